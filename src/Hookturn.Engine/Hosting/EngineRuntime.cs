@@ -1,0 +1,212 @@
+namespace Hookturn.Engine;
+
+/// <summary>
+/// One running engine: scene, clock, routines, input, resources, settings. The host creates it,
+/// feeds it input and real time, and calls <see cref="RunFrame"/> once per frame. The static
+/// facades (Time, Input, Resources, Settings...) read the current runtime.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private SettingsStore? _settings;
+    private string? _dataDirectory;
+    private bool _inFrame;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Clock = new Clock();
+        Routines = new RoutineScheduler(Clock);
+        Scene = new SceneGraph(Routines, () => Clock.Time);
+        Resources = new ResourceLoader(Options.ResolveResourcesDirectory());
+        Language = string.IsNullOrWhiteSpace(Options.Language) ? LanguageCodes.FromSystem() : LanguageCodes.Parse(Options.Language);
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
+        Random.InitState(Options.Seed ?? Environment.TickCount);
+        Debug.BindMainThread();
+        Current = this;
+    }
+
+    /// <summary>The runtime the static facades use; the last one created.</summary>
+    public static EngineRuntime? Current { get; private set; }
+
+    public EngineOptions Options { get; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public UrlOpener UrlOpener { get; } = new();
+
+    public SystemLanguage Language { get; }
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    public float ScreenDpi { get; private set; } = 96f;
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host closes when it sees it.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Runs after each fixed step's FixedUpdate calls: the physics step and its trigger calls.</summary>
+    public Action<float>? FixedStepSystem { get; set; }
+
+    /// <summary>Runs between LateUpdate and the end-of-frame routines: the host draws here.</summary>
+    public Action? DrawSystem { get; set; }
+
+    public int FrameCount => Clock.FrameCount;
+
+    public string DataDirectory
+    {
+        get
+        {
+            if (_dataDirectory == null)
+            {
+                _dataDirectory = Options.ResolveDataDirectory();
+                Directory.CreateDirectory(_dataDirectory);
+            }
+
+            return _dataDirectory;
+        }
+    }
+
+    /// <summary>The player's settings, opened on first use.</summary>
+    public SettingsStore Settings => _settings ??= SettingsStore.Open(DataDirectory);
+
+    internal Clock Clock { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal SceneGraph Scene { get; }
+
+    internal ResourceLoader Resources { get; }
+
+    internal static EngineRuntime Require() =>
+        Current ?? throw new InvalidOperationException("No engine is running: create a host (HeadlessHost or the window) first");
+
+    public void SetScreenSize(int width, int height, float dpi = 96f)
+    {
+        ScreenWidth = System.Math.Max(1, width);
+        ScreenHeight = System.Math.Max(1, height);
+        ScreenDpi = dpi > 0 ? dpi : 96f;
+    }
+
+    public void RegisterScene(string name, Action build) => Scene.RegisterScene(name, build);
+
+    /// <summary>Loads a scene: at the end of the current frame, or at once between frames.</summary>
+    public void LoadScene(string name)
+    {
+        Scene.RequestSceneLoad(name);
+        if (!_inFrame)
+        {
+            Current = this;
+            Scene.LoadPendingScene();
+        }
+    }
+
+    /// <summary>Builds objects outside any scene builder; they wake together when it returns.</summary>
+    public void Build(Action build)
+    {
+        Current = this;
+        Scene.BeginConstruction();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            Scene.EndConstruction();
+        }
+    }
+
+    /// <summary>One frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void RunFrame(double realDeltaSeconds)
+    {
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("RunFrame called from inside a frame");
+        }
+
+        Current = this;
+        _inFrame = true;
+        try
+        {
+            var steps = Clock.BeginFrame(realDeltaSeconds);
+            Routines.BeginFrame();
+            MainThread.Drain();
+            Debug.DeliverPending();
+
+            Scene.RunStarts();
+            for (var i = 0; i < steps; i++)
+            {
+                Clock.BeginFixedStep();
+                Scene.RunFixedUpdate();
+                RunSystem(FixedStepSystem, Clock.FixedDeltaTime);
+                Routines.RunFixed();
+                Clock.EndFixedStep();
+            }
+
+            Input.Latch();
+            Scene.RunStarts();
+            Scene.RunUpdate();
+            Routines.RunMain();
+            Scene.RunLateUpdate();
+            RunSystem(DrawSystem);
+            Routines.RunEndOfFrame();
+
+            Scene.ProcessDestroys();
+            Scene.LoadPendingScene();
+            Scene.Compact();
+            Routines.EndFrame();
+        }
+        finally
+        {
+            Clock.EndFixedStep();
+            _inFrame = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        _settings?.Dispose();
+        _settings = null;
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    private static void RunSystem(Action<float>? system, float dt)
+    {
+        if (system == null)
+        {
+            return;
+        }
+
+        try
+        {
+            system(dt);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    private static void RunSystem(Action? system)
+    {
+        if (system == null)
+        {
+            return;
+        }
+
+        try
+        {
+            system();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+}

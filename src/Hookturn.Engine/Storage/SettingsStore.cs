@@ -1,0 +1,351 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Hookturn.Engine;
+
+/// <summary>
+/// Integers and texts by key, kept in a SQLite file ("settings.db") in the data directory.
+/// Every write is its own durable transaction, so a killed process loses nothing it had set.
+/// Reads come from a copy loaded at open, because the game reads some keys every frame.
+/// Disk trouble is logged and never thrown: the copy keeps the value and the game goes on.
+/// Use it from the main loop only; other processes may share the file.
+/// </summary>
+public sealed class SettingsStore : IDisposable
+{
+    public const string FileName = "settings.db";
+
+    // How long a write waits for another process that holds the file; past that it is logged.
+    private const int DefaultBusySeconds = 5;
+
+    private readonly Dictionary<string, SettingValue> _values;
+    private SqliteConnection? _connection;
+    private bool _disposed;
+
+    private SettingsStore(string path, SqliteConnection? connection, Dictionary<string, SettingValue> values)
+    {
+        FilePath = path;
+        _connection = connection;
+        _values = values;
+    }
+
+    /// <summary>Full path of the database file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>False when the file could not be opened at all and values live in memory only.</summary>
+    public bool IsPersistent => _connection != null;
+
+    /// <summary>
+    /// Opens (or creates) the store in a directory. A file that is not a usable database is
+    /// renamed aside and a fresh one started; if even that fails the store runs in memory.
+    /// </summary>
+    public static SettingsStore Open(string directory) => Open(directory, DefaultBusySeconds);
+
+    /// <summary>Opens with a chosen wait for another process's write lock (whole seconds, at least 1).</summary>
+    internal static SettingsStore Open(string directory, int busySeconds)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        busySeconds = Math.Max(1, busySeconds);
+        var path = Path.Combine(Path.GetFullPath(directory), FileName);
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Settings: cannot create {Path.GetDirectoryName(path)}: {e.Message}; settings will not be kept");
+            return InMemory(path);
+        }
+
+        try
+        {
+            // Garbage is set aside before SQLite touches it: SQLite may drop a log file it cannot read.
+            if (!HasDatabaseHeader(path))
+            {
+                throw new SqliteException("file is not a database", SQLitePCL.raw.SQLITE_NOTADB);
+            }
+
+            return OpenFile(path, busySeconds);
+        }
+        catch (SqliteException e) when (IsDamaged(e))
+        {
+            var kept = SetAside(path);
+            if (kept == null)
+            {
+                return InMemory(path);
+            }
+
+            Debug.LogError($"Settings: {path} was not a usable database ({e.Message}); kept it as {kept} and started fresh");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Settings: cannot open {path}: {e.Message}; settings will not be kept");
+            return InMemory(path);
+        }
+
+        try
+        {
+            return OpenFile(path, busySeconds);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Settings: cannot start a fresh {path}: {e.Message}; settings will not be kept");
+            return InMemory(path);
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var value) && value.IsInt ? value.Number : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var value) && !value.IsInt ? value.Text! : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Put(key, SettingValue.FromInt(value), SettingValue.IntKind, value);
+    }
+
+    /// <summary>Stores a text; null is stored as the empty text.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        Put(key, SettingValue.FromText(value), SettingValue.TextKind, value);
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        if (_values.Remove(key))
+        {
+            Execute("DELETE FROM settings WHERE key = $key", ("$key", key));
+        }
+    }
+
+    public void DeleteAll()
+    {
+        ThrowIfDisposed();
+        _values.Clear();
+        Execute("DELETE FROM settings");
+    }
+
+    /// <summary>
+    /// Writes are durable already; this folds the write-ahead log back into the main file so
+    /// the file alone is current (for a backup or a copy taken while the game runs).
+    /// </summary>
+    public void Save()
+    {
+        ThrowIfDisposed();
+        Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        try
+        {
+            _connection?.Dispose();
+        }
+        catch (SqliteException e)
+        {
+            Debug.LogError($"Settings: closing {FilePath} failed: {e.Message}");
+        }
+
+        _connection = null;
+    }
+
+    private void Put(string key, SettingValue value, long kind, object stored)
+    {
+        ThrowIfDisposed();
+        _values[key] = value;
+        Execute(
+            "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
+            ("$key", key), ("$kind", kind), ("$value", stored));
+    }
+
+    private void Execute(string sql, params (string Name, object Value)[] parameters)
+    {
+        if (_connection == null)
+        {
+            return;
+        }
+
+        try
+        {
+            using var command = _connection.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in parameters)
+            {
+                command.Parameters.AddWithValue(name, value);
+            }
+
+            command.ExecuteNonQuery();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            // The copy in memory keeps the value; the game must not stop over a full disk.
+            Debug.LogError($"Settings: writing {FilePath} failed: {e.Message}");
+        }
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private static SettingsStore OpenFile(string path, int busySeconds)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Pooled connections would keep the file open after Dispose.
+            Pooling = false,
+            // Another process writing at the same moment: wait for it rather than fail.
+            DefaultTimeout = busySeconds,
+        }.ToString());
+
+        try
+        {
+            connection.Open();
+            Run(connection, $"PRAGMA busy_timeout = {busySeconds * 1000}");
+            Run(connection, "PRAGMA journal_mode = WAL");
+            Run(connection, "PRAGMA synchronous = FULL");
+            CheckIntegrity(connection);
+            Run(connection,
+                "CREATE TABLE IF NOT EXISTS settings (" +
+                "key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            return new SettingsStore(path, connection, Load(connection));
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static SettingsStore InMemory(string path) => new(path, null, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
+
+    private static void Run(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static void CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        var result = command.ExecuteScalar() as string;
+        if (result != "ok")
+        {
+            throw new SqliteException($"integrity check failed: {result}", 11);
+        }
+    }
+
+    private static Dictionary<string, SettingValue> Load(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM settings";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var kind = reader.GetInt64(1);
+            if (reader.IsDBNull(2))
+            {
+                continue;
+            }
+
+            if (kind == SettingValue.IntKind)
+            {
+                var number = reader.GetInt64(2);
+                if (number is >= int.MinValue and <= int.MaxValue)
+                {
+                    values[key] = SettingValue.FromInt((int)number);
+                }
+            }
+            else if (kind == SettingValue.TextKind)
+            {
+                values[key] = SettingValue.FromText(reader.GetString(2));
+            }
+        }
+
+        return values;
+    }
+
+    /// <summary>True for a missing or empty file (a new store) and for one that starts like SQLite.</summary>
+    private static bool HasDatabaseHeader(string path)
+    {
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        Span<byte> head = stackalloc byte[16];
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (file.Length == 0)
+            {
+                return true;
+            }
+
+            file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            return head.SequenceEqual(magic);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return true;
+        }
+    }
+
+    // Only damage is a reason to move the file; a busy or unreadable file is left alone.
+    private static bool IsDamaged(SqliteException e) =>
+        e.SqliteErrorCode is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT;
+
+    /// <summary>Renames the damaged file (and its log files) aside; returns the kept name, or null.</summary>
+    private static string? SetAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var kept = $"{path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(kept); n++)
+        {
+            kept = $"{path}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(path, kept);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(path + suffix))
+                {
+                    File.Move(path + suffix, kept + suffix);
+                }
+            }
+
+            return kept;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Settings: {path} is damaged and could not be moved aside ({e.Message}); settings will not be kept");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,4 @@
+global using System.Numerics;
+global using Hookturn.Engine;
+global using Xunit;
+global using Random = Hookturn.Engine.Random;
