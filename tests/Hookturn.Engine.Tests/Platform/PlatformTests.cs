@@ -1,0 +1,108 @@
+using Hookturn.Engine.Tests.Support;
+
+namespace Hookturn.Engine.Tests.Platform;
+
+public class PlatformTests
+{
+    [Theory]
+    [InlineData("zh-CN", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh_CN.UTF-8", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh-Hans-SG", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh-TW", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-Hant", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh", SystemLanguage.Chinese)]
+    [InlineData("ja-JP", SystemLanguage.Japanese)]
+    [InlineData("ko_KR", SystemLanguage.Korean)]
+    [InlineData("en-US", SystemLanguage.English)]
+    [InlineData("C", SystemLanguage.English)]
+    [InlineData("xx", SystemLanguage.Unknown)]
+    [InlineData("", SystemLanguage.Unknown)]
+    public void Language_codes_map_to_the_device_language(string code, SystemLanguage expected) =>
+        Assert.Equal(expected, LanguageCodes.Parse(code));
+
+    [Fact]
+    public void Language_option_and_build_facts_reach_the_game()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hookturn-facts-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(new EngineOptions
+            {
+                Language = "ko",
+                DataDirectory = dir,
+                PackageIdentifier = "com.example.test",
+                ApplicationVersion = "2.3.4",
+            });
+            Assert.Equal(SystemLanguage.Korean, Application.SystemLanguage);
+            Assert.Equal("com.example.test", Application.Identifier);
+            Assert.Equal("2.3.4", Application.Version);
+            Assert.Equal(RuntimePlatform.Desktop, Application.Platform);
+            Assert.Equal(Path.GetFullPath(dir), Application.PersistentDataPath);
+            Assert.True(Directory.Exists(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("https://example.org/page", true)]
+    [InlineData("http://example.org/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("not a url", false)]
+    [InlineData("", false)]
+    public void Only_web_addresses_are_opened(string url, bool opened)
+    {
+        using var lines = new LogLines();
+        using var host = new HeadlessHost();
+        var launched = new List<Uri>();
+        host.Runtime.UrlOpener.Launcher = launched.Add;
+
+        Assert.Equal(opened, Application.OpenUrl(url));
+        Assert.Equal(opened ? 1 : 0, launched.Count);
+        Assert.Equal(opened ? 0 : 1, lines.Count(LogType.Warning));
+    }
+
+    [Fact]
+    public void Log_lines_from_other_threads_reach_the_receiver_on_the_next_frame()
+    {
+        using var host = new HeadlessHost();
+        using var lines = new LogLines();
+        Debug.Log("main");
+        var worker = new Thread(() => Debug.LogError("worker"));
+        worker.Start();
+        worker.Join();
+        Assert.Equal([("main", LogType.Log)], lines.Lines);
+
+        host.Step();
+        Assert.Equal([("main", LogType.Log), ("worker", LogType.Error)], lines.Lines);
+
+        var second = new List<string>();
+        Debug.Receiver = (m, _, _) => second.Add(m);
+        Debug.LogWarning("only the new receiver");
+        Assert.Single(second);
+        Assert.DoesNotContain(lines.Lines, l => l.Message == "only the new receiver");
+    }
+
+    [Fact]
+    public void The_generator_repeats_for_a_seed_and_keeps_its_bounds()
+    {
+        Random.InitState(42);
+        var first = Enumerable.Range(0, 200).Select(_ => Random.Range(0, 10)).ToList();
+        Random.InitState(42);
+        var again = Enumerable.Range(0, 200).Select(_ => Random.Range(0, 10)).ToList();
+
+        Assert.Equal(first, again);
+        Assert.All(first, v => Assert.InRange(v, 0, 9));
+        Assert.Equal(10, first.Distinct().Count());
+        Assert.Equal(5, Random.Range(5, 5));
+        Assert.Equal(5, Random.Range(5, 3));
+        for (var i = 0; i < 1000; i++)
+        {
+            Assert.InRange(Random.Range(-1f, 1f), -1f, 1f);
+        }
+    }
+}
