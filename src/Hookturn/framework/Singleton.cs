@@ -1,0 +1,9 @@
+namespace Tarvo;
+
+/// <summary>One instance of a plain class per process, made on first use.</summary>
+public class Singleton<T> where T : class, new()
+{
+    private static T? _instance;
+
+    public static T Instance => _instance ??= new T();
+}
