@@ -1,7 +1,24 @@
-// The window host arrives with the desktop issue; until then this runs the game headless for a moment.
-using Hookturn;
-using Hookturn.Engine;
+using Hookturn.Desktop;
 
-using var host = new HeadlessHost(GameInfo.CreateOptions());
-host.Step(60);
-Console.WriteLine($"Hookturn {GameInfo.Version}: {host.FrameCount} frames ran headless (the window host is not built yet)");
+DesktopOptions options;
+try
+{
+    options = DesktopOptions.Parse(args);
+}
+catch (DesktopOptionsException e)
+{
+    Console.Error.WriteLine($"Hookturn: {e.Message}");
+    Console.Error.WriteLine("Run with --help to see the options.");
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+
+DesktopOptions.Current = options;
+using var window = new DesktopWindow(options);
+window.Run();
+return window.ExitCode;

@@ -81,7 +81,7 @@ internal sealed class ResourceLoader
             var name = Path.GetFileNameWithoutExtension(file);
             var clip = file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)
                 ? WavReader.TryRead(name, bytes)
-                : ExtraAudioDecoder?.Invoke(name, Path.GetExtension(file), bytes);
+                : ExtraAudioDecoder?.Invoke(name, Path.GetExtension(file), bytes) ?? OggReader.TryRead(name, bytes);
             if (clip == null)
             {
                 Debug.LogWarning($"Resource '{path}' is not a readable sound");

@@ -110,6 +110,18 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>A collider of this object (or of the body on it) and another one began to touch, one of
+    /// them a trigger. Called after the physics step that found it, while the object is active, even
+    /// on a disabled behaviour.</summary>
+    protected internal virtual void OnTriggerEnter2D(Collider2D other)
+    {
+    }
+
+    /// <summary>A trigger contact of this object ended, also when one side was disabled or destroyed.</summary>
+    protected internal virtual void OnTriggerExit2D(Collider2D other)
+    {
+    }
+
     internal void CallAwake() => Awake();
 
     internal void CallOnEnable() => OnEnable();

@@ -1,0 +1,182 @@
+using System.Globalization;
+using Hookturn.Engine;
+
+namespace Hookturn.Desktop;
+
+/// <summary>
+/// Everything the desktop program was told on its command line. Parsed once at start-up;
+/// <see cref="Current"/> lets the host's parts (sound, the later autopilot and web service)
+/// read it without passing it around.
+/// </summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public const string Usage =
+        """
+        Usage: Hookturn.Desktop [options]
+          --window WxH        window size in pixels (default 540x960)
+          --fixed-step        every frame advances exactly 1/60 s (deterministic), no vsync
+          --frames N          quit after N drawn frames
+          --screenshot FILE   write the last drawn frame to FILE (.png)
+          --seed N            seed of the game's random numbers
+          --lang CODE         language code (en, zh-CN, zh-TW, ja, ko...)
+          --data-dir DIR      directory of the player's saved data
+          --mute              no sound; the sound device is never opened
+          --scene NAME        scene to start (default Game; "sandbox" shows the drawing sandbox)
+          --service URL       address of the makers' web service (http or https)
+          --autopilot         let the autopilot play
+          --help              this text
+        """;
+
+    public static DesktopOptions Current { get; internal set; } = new();
+
+    public int WindowWidth { get; private set; } = DefaultWidth;
+
+    public int WindowHeight { get; private set; } = DefaultHeight;
+
+    public bool FixedStep { get; private set; }
+
+    /// <summary>Drawn frames after which the program ends; null runs until closed.</summary>
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? Language { get; private set; }
+
+    public string? DataDirectory { get; private set; }
+
+    /// <summary>No sound at all: the sound output reads this and never opens the device.</summary>
+    public bool Muted { get; private set; }
+
+    public string Scene { get; private set; } = GameInfo.SceneName;
+
+    public Uri? ServiceUrl { get; private set; }
+
+    public bool Autopilot { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the command line; a bad option throws <see cref="DesktopOptionsException"/>.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new DesktopOptionsException($"{name} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            switch (name)
+            {
+                case "--window":
+                    (o.WindowWidth, o.WindowHeight) = ParseSize(name, Value());
+                    break;
+                case "--fixed-step":
+                    o.FixedStep = true;
+                    break;
+                case "--frames":
+                    o.Frames = ParseInt(name, Value(), 1, int.MaxValue);
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = ParseScreenshot(Value());
+                    break;
+                case "--seed":
+                    o.Seed = ParseInt(name, Value(), int.MinValue, int.MaxValue);
+                    break;
+                case "--lang":
+                    o.Language = Value();
+                    break;
+                case "--data-dir":
+                    o.DataDirectory = Value();
+                    break;
+                case "--mute":
+                    o.Muted = true;
+                    break;
+                case "--scene":
+                    o.Scene = Value();
+                    break;
+                case "--service":
+                    o.ServiceUrl = ParseUrl(Value());
+                    break;
+                case "--autopilot":
+                    o.Autopilot = true;
+                    break;
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                default:
+                    throw new DesktopOptionsException($"unknown option '{name}'");
+            }
+        }
+
+        return o;
+    }
+
+    /// <summary>The game's engine options with what the command line changes.</summary>
+    public EngineOptions CreateEngineOptions()
+    {
+        var options = GameInfo.CreateOptions();
+        options.Seed = Seed ?? options.Seed;
+        options.Language = Language ?? options.Language;
+        options.DataDirectory = DataDirectory ?? options.DataDirectory;
+        options.ScreenWidth = DefaultWidth;
+        options.ScreenHeight = DefaultHeight;
+        return options;
+    }
+
+    private static int ParseInt(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+        {
+            throw new DesktopOptionsException(min == 1 ? $"{name} needs a whole number of at least 1, not '{text}'" : $"{name} needs a whole number, not '{text}'");
+        }
+
+        return v;
+    }
+
+    private static (int, int) ParseSize(string name, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 64 || h < 64 || w > 8192 || h > 8192)
+        {
+            throw new DesktopOptionsException($"{name} needs WIDTHxHEIGHT between 64 and 8192 pixels, not '{text}'");
+        }
+
+        return (w, h);
+    }
+
+    private static string ParseScreenshot(string text)
+    {
+        if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new DesktopOptionsException($"--screenshot writes PNG files: the name must end in .png, not '{text}'");
+        }
+
+        return Path.GetFullPath(text);
+    }
+
+    private static Uri ParseUrl(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            throw new DesktopOptionsException($"--service needs an http or https address, not '{text}'");
+        }
+
+        return uri;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using Hookturn.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Hookturn.Desktop;
+
+/// <summary>
+/// The desktop window: one engine frame per drawn frame, the game in a portrait area fitted to the
+/// window with black bars, SDL input fed to the engine, and the command line's frame limit and
+/// screenshot. Real time and vsync unless --fixed-step.
+/// </summary>
+internal sealed class DesktopWindow : Game
+{
+    private const double FixedFrameSeconds = 1.0 / 60.0;
+
+    private readonly DesktopOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Stopwatch _clock = new();
+    private EngineRuntime? _runtime;
+    private GpuMeshSink? _sink;
+    private DesktopInput? _input;
+    private Rectangle _area;
+    private double _lastSeconds;
+    private int _drawnFrames;
+
+    public DesktopWindow(DesktopOptions options)
+    {
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = !options.FixedStep,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Hookturn";
+    }
+
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.Title = "Hookturn";
+
+        var runtime = new EngineRuntime(_options.CreateEngineOptions());
+        _runtime = runtime;
+        _sink = new GpuMeshSink(GraphicsDevice);
+        runtime.DrawSystem = DrawEngineFrame;
+        UpdateArea();
+
+        try
+        {
+            TextShaping.Shaper = Font.Default;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"Hookturn: text falls back to boxes: {e.Message}");
+        }
+
+        try
+        {
+            DesktopAudio.Install(runtime, _options.Muted);
+        }
+        catch (Exception e)
+        {
+            // Sound is never a reason to stop the game.
+            Console.Error.WriteLine($"Hookturn: Sound is off: {e.Message}");
+        }
+
+        _input = new DesktopInput(runtime.Input, () => (Window.ClientBounds.Width, Window.ClientBounds.Height));
+        _input.SetArea(_area);
+        _input.Install();
+
+        RegisterScenes(runtime);
+        StartScene(runtime, _options.Scene);
+        _clock.Start();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_runtime == null)
+        {
+            return;
+        }
+
+        if (_runtime.QuitRequested)
+        {
+            Exit();
+            return;
+        }
+
+        // The game may ask for a frame rate; with --fixed-step it runs as fast as it can.
+        var rate = _runtime.Clock.TargetFrameRate;
+        if (!_options.FixedStep && rate > 0)
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
+        }
+        else
+        {
+            IsFixedTimeStep = false;
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var runtime = _runtime;
+        if (runtime == null)
+        {
+            return;
+        }
+
+        UpdateArea();
+        var now = _clock.Elapsed.TotalSeconds;
+        var delta = _options.FixedStep ? FixedFrameSeconds : System.Math.Max(0.0, now - _lastSeconds);
+        _lastSeconds = now;
+
+        GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        GraphicsDevice.Clear(XnaColor.Black);
+        runtime.RunFrame(delta);
+        _drawnFrames++;
+
+        if (_options.Frames is { } limit && _drawnFrames >= limit)
+        {
+            if (_options.ScreenshotPath != null)
+            {
+                Screenshot.Save(GraphicsDevice, _options.ScreenshotPath);
+            }
+
+            Exit();
+        }
+
+        base.Draw(gameTime);
+        if (runtime.QuitRequested)
+        {
+            Exit();
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _input?.Dispose();
+            _sink?.Dispose();
+            _runtime?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private static void RegisterScenes(EngineRuntime runtime)
+    {
+        runtime.RegisterScene(SandboxScene.SceneName, SandboxScene.Build);
+
+        // GAME SCENE: register the game's scenes here once the game builds them (scene "Game").
+    }
+
+    private static void StartScene(EngineRuntime runtime, string name)
+    {
+        if (!runtime.Scene.HasScene(name))
+        {
+            Console.Error.WriteLine($"Hookturn: there is no scene '{name}' yet; showing an empty one");
+            runtime.Build(() => new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>());
+            return;
+        }
+
+        runtime.LoadScene(name);
+    }
+
+    private void UpdateArea()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _area = GameArea.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        _runtime?.SetScreenSize(_area.Width, _area.Height);
+        _input?.SetArea(_area);
+    }
+
+    private void DrawEngineFrame()
+    {
+        var sink = _sink!;
+        sink.Begin(_area);
+        sink.Fill(FrameDrawing.BackgroundColor);
+        FrameDrawing.DrawAll(sink, _area.Width, _area.Height);
+        sink.End();
+    }
+}

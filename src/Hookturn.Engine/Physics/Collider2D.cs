@@ -1,0 +1,100 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Hookturn.Engine;
+
+/// <summary>
+/// A 2D area on an object, solid or a trigger. It moves with its object. On an object that has a
+/// <see cref="Rigidbody2D"/> (itself or a parent) it is part of that body; otherwise it is a static
+/// area that follows its transform. It takes part only while active and enabled: disabling,
+/// deactivating or destroying it takes it out of the world, and its trigger contacts end with exit calls
+/// to whichever side is still active (every enter is matched by one exit). A contact needs a Dynamic
+/// body on at least one side: static and kinematic areas never meet each other.
+/// </summary>
+public abstract class Collider2D : Behaviour
+{
+    private static int s_nextId;
+
+    private bool _isTrigger;
+    private Vector2 _offset;
+
+    internal readonly int Id = ++s_nextId;
+
+    /// <summary>The physics shape while the collider is in the world.</summary>
+    internal Fixture? Fixture;
+
+    /// <summary>The static body made for a collider that no rigid body carries.</summary>
+    internal Body? OwnBody;
+
+    internal Rigidbody2D? Owner;
+    internal ColliderPlacement Placement;
+    internal bool ShapeDirty = true;
+    internal bool Registered;
+
+    /// <summary>A trigger reports contacts and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
+            _isTrigger = value;
+            if (Fixture != null)
+            {
+                // Rebuilt so that contacts start again as the new kind.
+                var world = PhysicsWorld2D.Current;
+                world.Detach(this);
+                world.Attach(this);
+            }
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's own frame, before scaling.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            ShapeDirty = true;
+        }
+    }
+
+    /// <summary>The rigid body this collider is part of, if any.</summary>
+    public Rigidbody2D? AttachedRigidbody => Owner;
+
+    /// <summary>The world box that exactly encloses the shape where the transform is now.</summary>
+    public Rect Bounds => ComputeBounds();
+
+    /// <summary>Whether the shape, where the transform is now, meets the axis-aligned rectangle
+    /// spanned by two corners (touching counts).</summary>
+    public bool OverlapsArea(Vector2 a, Vector2 b) => MeetsRect(Vector2.Min(a, b), Vector2.Max(a, b));
+
+    internal abstract Shape CreateShape(in ColliderPlacement placement);
+
+    internal abstract void UpdateShape(Shape shape, in ColliderPlacement placement);
+
+    internal abstract Rect ComputeBounds();
+
+    internal abstract bool MeetsRect(Vector2 min, Vector2 max);
+
+    internal void GetWorldPose(out Vector2 position, out float rotation, out Vector2 scale)
+    {
+        var t = Transform;
+        position = AetherMath.Xy(t.Position);
+        rotation = t.Rotation;
+        var s = t.LossyScale;
+        scale = new Vector2(s.X, s.Y);
+    }
+
+    protected sealed override void OnEnable() => PhysicsWorld2D.Current.Attach(this);
+
+    protected sealed override void OnDisable() => PhysicsWorld2D.Current.Detach(this);
+
+    protected sealed override void OnDestroy() => PhysicsWorld2D.Current.Forget(this);
+}

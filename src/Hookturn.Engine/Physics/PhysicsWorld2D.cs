@@ -1,0 +1,503 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Hookturn.Engine;
+
+/// <summary>
+/// The physics world of one engine runtime, made on first use and stepped once per fixed step after
+/// FixedUpdate: moved transforms go into the world, the world steps, moving bodies write their place
+/// back to their transforms, then the trigger contacts that began or ended are delivered. The library
+/// forbids changes to the world inside its contact callbacks, so contacts are only noted there and
+/// handed to behaviours after the step, where a handler may move, deactivate or destroy anything.
+/// </summary>
+internal sealed class PhysicsWorld2D
+{
+    private static readonly ConditionalWeakTable<EngineRuntime, PhysicsWorld2D> s_worlds = new();
+
+    private readonly World _world;
+    private readonly Body _ground;
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly HashSet<long> _touching = new();
+    private readonly List<TriggerEvent> _pending = new();
+    private readonly List<Collider2D> _scratch = new();
+    private readonly QueryReportFixtureDelegate _queryCallback;
+
+    private List<Collider2D>? _queryResults;
+    private Collider2D? _queryFirst;
+    private Vector2 _queryMin;
+    private Vector2 _queryMax;
+
+    private PhysicsWorld2D(EngineRuntime runtime)
+    {
+        _world = new World(AVector2.Zero);
+        _ground = _world.CreateBody(AVector2.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        _world.ContactManager.BeginContact = OnBeginContact;
+        _world.ContactManager.EndContact = OnEndContact;
+        _queryCallback = OnQueryFixture;
+        runtime.FixedStepSystem += Step;
+    }
+
+    public static PhysicsWorld2D Current => For(EngineRuntime.Require());
+
+    public static PhysicsWorld2D For(EngineRuntime runtime) => s_worlds.GetValue(runtime, static r => new PhysicsWorld2D(r));
+
+    /// <summary>Trigger contacts now touching (for tests and diagnostics).</summary>
+    public int TouchingCount => _touching.Count;
+
+    internal World World => _world;
+
+    // ---- the step -------------------------------------------------------------------------
+
+    public void Step(float dt)
+    {
+        SyncTransforms();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].ApplyMoves(dt);
+        }
+
+        _world.Step(dt);
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            rb.RestoreAfterMoves();
+            WriteBack(rb);
+        }
+
+        DeliverTriggers();
+    }
+
+    /// <summary>Brings every body and static collider to where its transform now is.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            SyncBody(_bodies[i]);
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            SyncCollider(_colliders[i]);
+        }
+    }
+
+    /// <summary>Moves a body to its transform if code moved the transform since the last sync.</summary>
+    public void SyncBody(Rigidbody2D rb)
+    {
+        if (!rb.HasBody || rb.Removed)
+        {
+            return;
+        }
+
+        var t = rb.Transform;
+        var position = AetherMath.Xy(t.Position);
+        var rotation = t.Rotation;
+        if (position == rb.SyncedPosition && rotation == rb.SyncedRotation)
+        {
+            return;
+        }
+
+        rb.SyncedPosition = position;
+        rb.SyncedRotation = rotation;
+        var p = AetherMath.ToAether(position);
+        rb.Body.SetTransform(ref p, rotation * Mathf.Deg2Rad);
+    }
+
+    private static void WriteBack(Rigidbody2D rb)
+    {
+        if (!rb.HasBody || rb.Removed)
+        {
+            return;
+        }
+
+        var body = rb.Body;
+        if (!body.Enabled || body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+        {
+            return;
+        }
+
+        var position = AetherMath.ToNumerics(body.Position);
+        var rotation = Mathf.NormalizeAngle(body.Rotation * Mathf.Rad2Deg);
+        if (position == rb.SyncedPosition && rotation == rb.SyncedRotation)
+        {
+            return;
+        }
+
+        var t = rb.Transform;
+        t.Position = new Vector3(position, t.Position.Z);
+        t.Rotation = rotation;
+
+        // Remember what the transform reports, so the next sync sees no move by code.
+        rb.SyncedPosition = AetherMath.Xy(t.Position);
+        rb.SyncedRotation = t.Rotation;
+    }
+
+    private static void SyncCollider(Collider2D c)
+    {
+        var fixture = c.Fixture;
+        if (fixture == null)
+        {
+            return;
+        }
+
+        var body = fixture.Body;
+        if (c.OwnBody != null)
+        {
+            c.GetWorldPose(out var position, out var rotation, out _);
+            var radians = rotation * Mathf.Deg2Rad;
+            var current = body.Position;
+            if (current.X != position.X || current.Y != position.Y || body.Rotation != radians)
+            {
+                var p = AetherMath.ToAether(position);
+                body.SetTransform(ref p, radians);
+            }
+        }
+
+        var placement = PlacementOf(c);
+        if (c.ShapeDirty || !placement.Near(c.Placement))
+        {
+            c.Placement = placement;
+            c.ShapeDirty = false;
+            c.UpdateShape(fixture.Shape, placement);
+
+            // Refreshes the broad-phase box around the changed shape.
+            var p = body.Position;
+            body.SetTransform(ref p, body.Rotation);
+        }
+    }
+
+    /// <summary>The collider's place in the frame of the body that carries it.</summary>
+    private static ColliderPlacement PlacementOf(Collider2D c)
+    {
+        c.GetWorldPose(out var position, out var rotation, out var scale);
+        var bodyTransform = c.Owner?.Transform;
+        if (bodyTransform == null || bodyTransform == c.Transform)
+        {
+            return new ColliderPlacement(Vector2.Zero, 0f, scale);
+        }
+
+        var bodyPosition = AetherMath.Xy(bodyTransform.Position);
+        var bodyRotation = bodyTransform.Rotation;
+        return new ColliderPlacement(AetherMath.Rotate(position - bodyPosition, -bodyRotation), rotation - bodyRotation, scale);
+    }
+
+    // ---- bodies ---------------------------------------------------------------------------
+
+    public Body CreateBody(Rigidbody2D rb)
+    {
+        var t = rb.Transform;
+        var position = AetherMath.Xy(t.Position);
+        var rotation = t.Rotation;
+        var body = _world.CreateBody(AetherMath.ToAether(position), rotation * Mathf.Deg2Rad, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+        rb.SyncedPosition = position;
+        rb.SyncedRotation = rotation;
+        _bodies.Add(rb);
+        rb.Bind(body);
+        AdoptColliders(rb);
+        return body;
+    }
+
+    public void RemoveBody(Rigidbody2D rb)
+    {
+        if (rb.Removed)
+        {
+            return;
+        }
+
+        rb.Removed = true;
+        _bodies.Remove(rb);
+        if (!rb.HasBody)
+        {
+            return;
+        }
+
+        // Removing the body takes its fixtures (ending their contacts) and its joints with it.
+        _scratch.Clear();
+        _scratch.AddRange(rb.Colliders);
+        rb.Colliders.Clear();
+        var body = rb.Body;
+        _world.Remove(body);
+        rb.Unbind();
+
+        foreach (var c in _scratch)
+        {
+            c.Fixture = null;
+            c.Owner = null;
+        }
+
+        // Colliders that stay go to another body up the hierarchy, or stand alone.
+        foreach (var c in _scratch)
+        {
+            if (!c.IsDestroyed && !c.GameObject.Destroying && c.IsActiveAndEnabled)
+            {
+                Attach(c);
+            }
+        }
+
+        _scratch.Clear();
+    }
+
+    /// <summary>A new body takes over the colliders below it that stood alone or belonged to a body higher up.</summary>
+    private void AdoptColliders(Rigidbody2D rb)
+    {
+        var found = rb.GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true);
+        foreach (var c in found)
+        {
+            if (c.Fixture != null && c.Owner != rb && FindOwner(c) == rb)
+            {
+                Detach(c);
+                Attach(c);
+            }
+        }
+    }
+
+    private static Rigidbody2D? FindOwner(Collider2D c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody2D { Removed: false, IsDestroyed: false } rb)
+                {
+                    return rb;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    // ---- colliders ------------------------------------------------------------------------
+
+    public void Attach(Collider2D c)
+    {
+        if (c.Fixture != null || c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!c.Registered)
+        {
+            c.Registered = true;
+            _colliders.Add(c);
+        }
+
+        var owner = FindOwner(c);
+        Body body;
+        if (owner != null)
+        {
+            body = owner.Body;
+            c.Owner = owner;
+            c.OwnBody = null;
+            owner.Colliders.Add(c);
+        }
+        else
+        {
+            c.GetWorldPose(out var position, out var rotation, out _);
+            body = _world.CreateBody(AetherMath.ToAether(position), rotation * Mathf.Deg2Rad, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            c.Owner = null;
+            c.OwnBody = body;
+        }
+
+        c.Placement = PlacementOf(c);
+        c.ShapeDirty = false;
+        var fixture = body.CreateFixture(c.CreateShape(c.Placement));
+        fixture.IsSensor = c.IsTrigger;
+        fixture.Tag = c;
+        c.Fixture = fixture;
+    }
+
+    /// <summary>Takes a collider out of the world; its touching trigger contacts end with exit calls.</summary>
+    public void Detach(Collider2D c)
+    {
+        var fixture = c.Fixture;
+        if (fixture == null)
+        {
+            return;
+        }
+
+        c.Fixture = null;
+        if (c.OwnBody != null)
+        {
+            _world.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        else
+        {
+            c.Owner?.Colliders.Remove(c);
+            fixture.Body?.Remove(fixture);
+        }
+
+        c.Owner = null;
+    }
+
+    public void Forget(Collider2D c)
+    {
+        Detach(c);
+        if (c.Registered)
+        {
+            c.Registered = false;
+            _colliders.Remove(c);
+        }
+    }
+
+    // ---- joints ---------------------------------------------------------------------------
+
+    public DistanceJoint CreateDistanceJoint(Body body, Vector2 worldAnchor)
+    {
+        var joint = new DistanceJoint(_ground, body, AetherMath.ToAether(worldAnchor), body.Position, useWorldCoordinates: true);
+        _world.Add(joint);
+        return joint;
+    }
+
+    /// <summary>A world point in the frame of the fixed ground body that joints hang from.</summary>
+    public AVector2 GroundPoint(Vector2 world) => _ground.GetLocalPoint(AetherMath.ToAether(world));
+
+    public void RemoveJoint(Joint joint)
+    {
+        if (joint.World == _world)
+        {
+            _world.Remove(joint);
+        }
+    }
+
+    // ---- triggers -------------------------------------------------------------------------
+
+    private static long PairKey(Collider2D a, Collider2D b)
+    {
+        var (low, high) = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+        return ((long)low << 32) | (uint)high;
+    }
+
+    private bool OnBeginContact(Contact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if ((fa.IsSensor || fb.IsSensor) && fa.Tag is Collider2D a && fb.Tag is Collider2D b && _touching.Add(PairKey(a, b)))
+        {
+            _pending.Add(new TriggerEvent(a, a.Owner, b, b.Owner, true));
+        }
+
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        if (contact.FixtureA?.Tag is Collider2D a && contact.FixtureB?.Tag is Collider2D b && _touching.Remove(PairKey(a, b)))
+        {
+            _pending.Add(new TriggerEvent(a, a.Owner, b, b.Owner, false));
+        }
+    }
+
+    private void DeliverTriggers()
+    {
+        // Handlers that take a collider out add its exit calls here; they are delivered in this same pass.
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var e = _pending[i];
+            Send(e.A, e.BodyA, e.B, e.Enter);
+            Send(e.B, e.BodyB, e.A, e.Enter);
+        }
+
+        _pending.Clear();
+    }
+
+    /// <summary>To the behaviours of the collider's object and, when the body sits on another object, of that one.</summary>
+    private static void Send(Collider2D self, Rigidbody2D? body, Collider2D other, bool enter)
+    {
+        var go = self.GameObject;
+        SendTo(go, other, enter);
+        if (body != null && body.GameObject != go)
+        {
+            SendTo(body.GameObject, other, enter);
+        }
+    }
+
+    private static void SendTo(GameObject go, Collider2D other, bool enter)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { IsDestroyed: false } behaviour)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (enter)
+                {
+                    behaviour.OnTriggerEnter2D(other);
+                }
+                else
+                {
+                    behaviour.OnTriggerExit2D(other);
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+
+            if (!go.ActiveInHierarchy)
+            {
+                // A handler switched the object off: the rest of it hears nothing more.
+                return;
+            }
+        }
+    }
+
+    // ---- area query -----------------------------------------------------------------------
+
+    /// <summary>Colliders in the world whose real shape meets the rectangle; the first one found, or
+    /// all of them into <paramref name="results"/> when given.</summary>
+    public Collider2D? OverlapArea(Vector2 a, Vector2 b, List<Collider2D>? results)
+    {
+        // Objects placed since the last step must be found where they now are.
+        SyncTransforms();
+        _queryMin = Vector2.Min(a, b);
+        _queryMax = Vector2.Max(a, b);
+        _queryResults = results;
+        _queryFirst = null;
+
+        // The tree's boxes are fattened: they only pick the candidates; the shapes decide.
+        var box = new AABB(AetherMath.ToAether(_queryMin), AetherMath.ToAether(_queryMax));
+        _world.QueryAABB(_queryCallback, ref box);
+
+        var first = _queryFirst;
+        _queryResults = null;
+        _queryFirst = null;
+        return first;
+    }
+
+    private bool OnQueryFixture(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider2D c || !c.MeetsRect(_queryMin, _queryMax))
+        {
+            return true;
+        }
+
+        _queryFirst ??= c;
+        if (_queryResults == null)
+        {
+            return false;
+        }
+
+        _queryResults.Add(c);
+        return true;
+    }
+}

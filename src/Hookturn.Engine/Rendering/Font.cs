@@ -1,0 +1,333 @@
+using System.Buffers;
+using System.Numerics;
+using System.Text;
+using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
+
+namespace Hookturn.Engine;
+
+/// <summary>
+/// A chain of TrueType faces used as one font: each character comes from the first face that has
+/// it (Latin first, then the CJK and Korean fallbacks). Text is laid out here and drawn as one quad
+/// per glyph sampling <see cref="Texture"/>, so effects can rewrite glyphs and layout can be
+/// measured without a window. Sizes are the height from the font's ascent to its descent, in the
+/// caller's units; y goes up. Main thread only.
+/// </summary>
+public sealed class Font : ITextShaper
+{
+    /// <summary>Font files of the default chain, in fallback order, under Resources/Fonts.</summary>
+    public static readonly IReadOnlyList<string> DefaultFiles = ["DejaVuSans.ttf", "DroidSansFallbackFull.ttf", "NanumGothic.ttf"];
+
+    // Metrics come from a large size so measuring is linear in the size and exact enough.
+    private const float MetricSize = 1000f;
+    private const int TabSpaces = 4;
+    private static readonly int[] s_rasterSizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
+    private static Font? s_default;
+
+    private readonly IFontSource[] _faces;
+    private readonly Dictionary<int, CharMetrics> _chars = new();
+    private readonly Dictionary<long, GlyphPlace> _glyphs = new();
+    private readonly List<(int Start, int Length)> _lines = new(8);
+    private readonly GlyphAtlas _atlas = new(1024, 2048);
+    private readonly float _ascent;
+    private readonly float _lineHeight;
+    private byte[] _bitmap = new byte[128 * 128];
+
+    public Font(IReadOnlyList<byte[]> faces, string name = "font")
+    {
+        ArgumentNullException.ThrowIfNull(faces);
+        if (faces.Count == 0)
+        {
+            throw new ArgumentException("a font needs at least one face", nameof(faces));
+        }
+
+        var loader = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings { KernelWidth = 0, KernelHeight = 0 });
+        _faces = new IFontSource[faces.Count];
+        for (var i = 0; i < faces.Count; i++)
+        {
+            try
+            {
+                _faces[i] = loader.Load(faces[i]);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                throw new InvalidDataException($"font face {i} of '{name}' is not a TrueType font (.ttc collections are not supported)", e);
+            }
+        }
+
+        _faces[0].GetMetricsForSize(MetricSize, out var ascent, out _, out var lineHeight);
+        _ascent = ascent / MetricSize;
+        _lineHeight = lineHeight / MetricSize;
+        Name = name;
+    }
+
+    /// <summary>The game's font chain from Resources/Fonts, loaded once.</summary>
+    public static Font Default => s_default ??= LoadFromDirectory(DefaultDirectory);
+
+    /// <summary>Resources/Fonts of the running engine, else next to the program.</summary>
+    public static string DefaultDirectory =>
+        Path.Combine(EngineRuntime.Current?.Options.ResolveResourcesDirectory() ?? Path.Combine(AppContext.BaseDirectory, "Resources"), "Fonts");
+
+    public string Name { get; }
+
+    public int FaceCount => _faces.Length;
+
+    public Texture2D? Texture => _atlas.Texture;
+
+    /// <summary>Changes when the glyph atlas started over: quads made before must be made again.</summary>
+    public int Revision => _atlas.Generation;
+
+    /// <summary>The default chain's files found in <paramref name="directory"/>; the first present one leads.</summary>
+    public static Font LoadFromDirectory(string directory)
+    {
+        var faces = new List<byte[]>(DefaultFiles.Count);
+        foreach (var file in DefaultFiles)
+        {
+            var path = Path.Combine(directory, file);
+            if (File.Exists(path))
+            {
+                faces.Add(File.ReadAllBytes(path));
+            }
+            else
+            {
+                Debug.LogWarning($"Font '{file}' is missing from {directory}; its characters will not show");
+            }
+        }
+
+        if (faces.Count == 0)
+        {
+            throw new FileNotFoundException($"no font files in {directory}", Path.Combine(directory, DefaultFiles[0]));
+        }
+
+        return new Font(faces, "default");
+    }
+
+    /// <summary>Whether some face of the chain has a glyph for the character.</summary>
+    public bool HasCharacter(int codepoint) => Metrics(codepoint).Face >= 0;
+
+    /// <summary>Height of the tallest letters above the baseline.</summary>
+    public float Ascent(float size) => _ascent * size;
+
+    public float LineHeight(float size) => _lineHeight * size;
+
+    /// <summary>Advance width of one line (line breaks count as nothing).</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        var width = 0f;
+        var i = 0;
+        while (i < text.Length)
+        {
+            width += Metrics(Next(text, ref i)).Advance * size;
+        }
+
+        return width;
+    }
+
+    /// <summary>Width of the widest line and height of all lines of a text block, wrapped to
+    /// <paramref name="wrapWidth"/> when that is positive.</summary>
+    public Vector2 MeasureBlock(string text, float size, float wrapWidth = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        TextLines.Break(text, this, size, wrapWidth, wrapWidth > 0f, _lines);
+        var width = 0f;
+        foreach (var (start, length) in _lines)
+        {
+            width = MathF.Max(width, Measure(text.AsSpan(start, length), size));
+        }
+
+        return new Vector2(width, _lines.Count == 0 ? 0f : _lines.Count * LineHeight(size));
+    }
+
+    /// <summary>
+    /// Lays out a text block in <paramref name="box"/> and appends two triangles per visible glyph.
+    /// Lines break at '\n' and, when <paramref name="wrap"/> is set, before a word that would leave
+    /// the box. The anchor places the block in the box and aligns its lines (left, centre, right).
+    /// Answers the block's size.
+    /// </summary>
+    public Vector2 AppendText(List<UIVertex> triangles, string text, float size, Rect box, TextAnchor anchor, Color color, bool wrap = false)
+    {
+        ArgumentNullException.ThrowIfNull(triangles);
+        ArgumentNullException.ThrowIfNull(text);
+        TextLines.Break(text, this, size, box.Width, wrap, _lines);
+        var lineStep = LineHeight(size);
+        var total = _lines.Count * lineStep;
+        var column = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        var top = row switch
+        {
+            0 => box.YMax,
+            1 => box.Center.Y + total * 0.5f,
+            _ => box.YMin + total,
+        };
+
+        var widest = 0f;
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var (start, length) = _lines[i];
+            var line = text.AsSpan(start, length);
+            var width = Measure(line, size);
+            widest = MathF.Max(widest, width);
+            var x = column switch
+            {
+                0 => box.XMin,
+                1 => box.Center.X - width * 0.5f,
+                _ => box.XMax - width,
+            };
+            AppendQuads(line, size, new Vector2(x, top - i * lineStep), color, triangles);
+        }
+
+        return new Vector2(widest, total);
+    }
+
+    /// <summary>Two triangles per visible glyph of one line whose box starts at its top-left corner.</summary>
+    public void AppendQuads(ReadOnlySpan<char> text, float size, Vector2 topLeft, Color color, List<UIVertex> triangles)
+    {
+        if (size <= 0f)
+        {
+            return;
+        }
+
+        var bucket = RasterSizeIndex(size);
+        var rasterSize = s_rasterSizes[bucket];
+        var k = size / rasterSize;
+        var baseline = topLeft.Y - Ascent(size);
+        var pen = topLeft.X;
+        var generation = _atlas.Generation;
+        var firstQuad = triangles.Count;
+        var i = 0;
+        while (i < text.Length)
+        {
+            var codepoint = Next(text, ref i);
+            var m = Metrics(codepoint);
+            if (m.Face >= 0 && m.Drawable)
+            {
+                var g = Glyph(codepoint, m, bucket);
+                if (_atlas.Generation != generation)
+                {
+                    // The atlas started over: quads made so far point at the old texture.
+                    triangles.RemoveRange(firstQuad, triangles.Count - firstQuad);
+                    generation = _atlas.Generation;
+                    AppendQuads(text, size, topLeft, color, triangles);
+                    return;
+                }
+
+                if (g.Width > 0)
+                {
+                    var rect = new Rect(pen + g.X0 * k, baseline + g.Bottom * k, g.Width * k, g.Height * k);
+                    UiMesh.AddQuad(triangles, rect, color, new Vector2(g.U0, g.V1), new Vector2(g.U1, g.V0));
+                }
+            }
+
+            pen += m.Advance * size;
+        }
+    }
+
+    private static int Next(ReadOnlySpan<char> text, ref int i)
+    {
+        if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != OperationStatus.Done)
+        {
+            i += System.Math.Max(1, used);
+            return 0xFFFD;
+        }
+
+        i += used;
+        return rune.Value;
+    }
+
+    private static int RasterSizeIndex(float size)
+    {
+        for (var i = 0; i < s_rasterSizes.Length; i++)
+        {
+            if (s_rasterSizes[i] >= size)
+            {
+                return i;
+            }
+        }
+
+        return s_rasterSizes.Length - 1;
+    }
+
+    private CharMetrics Metrics(int codepoint)
+    {
+        if (_chars.TryGetValue(codepoint, out var m))
+        {
+            return m;
+        }
+
+        m = codepoint switch
+        {
+            '\n' or '\r' => new CharMetrics(-1, 0, 0f, false),
+            '\t' => Metrics(' ') with { Advance = Metrics(' ').Advance * TabSpaces, Drawable = false },
+            _ => Lookup(codepoint),
+        };
+        _chars[codepoint] = m;
+        return m;
+    }
+
+    private CharMetrics Lookup(int codepoint)
+    {
+        for (var f = 0; f < _faces.Length; f++)
+        {
+            if (_faces[f].GetGlyphId(codepoint) is { } id && id != 0)
+            {
+                _faces[f].GetGlyphMetrics(id, MetricSize, out var advance, out var x0, out _, out var x1, out _);
+                return new CharMetrics(f, id, advance / MetricSize, x1 > x0);
+            }
+        }
+
+        // Nothing has it: leave a gap half a size wide rather than a box.
+        return new CharMetrics(-1, 0, 0.5f, false);
+    }
+
+    private GlyphPlace Glyph(int codepoint, CharMetrics m, int bucket)
+    {
+        var key = ((long)codepoint << 4) | (uint)bucket;
+        if (_glyphs.TryGetValue(key, out var place))
+        {
+            return place;
+        }
+
+        var face = _faces[m.Face];
+        var size = s_rasterSizes[bucket];
+        face.GetGlyphMetrics(m.GlyphId, size, out _, out var x0, out var y0, out var x1, out var y1);
+        var w = x1 - x0;
+        var h = y1 - y0;
+        if (w <= 0 || h <= 0)
+        {
+            place = default;
+        }
+        else
+        {
+            if (!_atlas.TryPlace(w, h, out var ax, out var ay))
+            {
+                _glyphs.Clear();
+                _atlas.Reset();
+                if (!_atlas.TryPlace(w, h, out ax, out ay))
+                {
+                    return default;
+                }
+            }
+
+            if (_bitmap.Length < w * h)
+            {
+                _bitmap = new byte[w * h];
+            }
+
+            Array.Clear(_bitmap, 0, w * h);
+            face.RasterizeGlyphBitmap(m.GlyphId, size, _bitmap, 0, w, h, w);
+            _atlas.Write(ax, ay, w, h, _bitmap);
+            var tex = _atlas.Texture;
+            place = new GlyphPlace(x0, -y1, w, h, (float)ax / tex.Width, (float)ay / tex.Height, (float)(ax + w) / tex.Width, (float)(ay + h) / tex.Height);
+        }
+
+        _glyphs[key] = place;
+        return place;
+    }
+
+    /// <summary>Which face draws a character, its glyph there and its advance per unit of size.</summary>
+    private readonly record struct CharMetrics(int Face, int GlyphId, float Advance, bool Drawable);
+
+    /// <summary>A glyph's bitmap box at its raster size (left and bottom from the pen on the
+    /// baseline, y up) and its texture rectangle (v down).</summary>
+    private readonly record struct GlyphPlace(int X0, int Bottom, int Width, int Height, float U0, float V0, float U1, float V1);
+}

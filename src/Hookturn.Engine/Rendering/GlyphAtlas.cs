@@ -1,0 +1,98 @@
+namespace Hookturn.Engine;
+
+/// <summary>
+/// One texture holding rasterized glyphs, packed in shelves. White RGB with the glyph coverage in
+/// alpha. When full it starts over in a fresh (larger, up to a cap) texture, so quads made earlier
+/// in the frame still sample the old one; <see cref="Generation"/> tells users to rebuild.
+/// </summary>
+internal sealed class GlyphAtlas
+{
+    private const int Padding = 1;
+    private readonly int _maxSize;
+    private int _shelfX;
+    private int _shelfY;
+    private int _shelfHeight;
+
+    public GlyphAtlas(int initialSize, int maxSize)
+    {
+        _maxSize = maxSize;
+        Texture = CreateTexture(initialSize);
+    }
+
+    public Texture2D Texture { get; private set; }
+
+    /// <summary>Bumped each time the atlas starts over; every stored place is then gone.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Reserves room for a w × h bitmap; false when the atlas is full.</summary>
+    public bool TryPlace(int w, int h, out int x, out int y)
+    {
+        var size = Texture.Width;
+        var pw = w + Padding * 2;
+        var ph = h + Padding * 2;
+        if (pw > size || ph > size)
+        {
+            x = y = 0;
+            return false;
+        }
+
+        if (_shelfX + pw > size)
+        {
+            _shelfY += _shelfHeight;
+            _shelfX = 0;
+            _shelfHeight = 0;
+        }
+
+        if (_shelfY + ph > size)
+        {
+            x = y = 0;
+            return false;
+        }
+
+        x = _shelfX + Padding;
+        y = _shelfY + Padding;
+        _shelfX += pw;
+        _shelfHeight = System.Math.Max(_shelfHeight, ph);
+        return true;
+    }
+
+    /// <summary>Copies an 8-bit coverage bitmap into the atlas at (x, y).</summary>
+    public void Write(int x, int y, int w, int h, byte[] coverage)
+    {
+        var pixels = Texture.Pixels;
+        var stride = Texture.Width * 4;
+        for (var row = 0; row < h; row++)
+        {
+            var dst = (y + row) * stride + x * 4;
+            var src = row * w;
+            for (var col = 0; col < w; col++)
+            {
+                pixels[dst + col * 4 + 3] = coverage[src + col];
+            }
+        }
+
+        Texture.MarkChanged();
+    }
+
+    /// <summary>Starts over in an empty texture, twice as large while under the cap.</summary>
+    public void Reset()
+    {
+        var size = System.Math.Min(_maxSize, Texture.Width * 2);
+        Texture = CreateTexture(size);
+        _shelfX = _shelfY = _shelfHeight = 0;
+        Generation++;
+    }
+
+    private static Texture2D CreateTexture(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = 255;
+            pixels[i + 1] = 255;
+            pixels[i + 2] = 255;
+        }
+
+        return new Texture2D(size, size, pixels, "font-atlas");
+    }
+}

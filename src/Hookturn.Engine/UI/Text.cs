@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Hookturn.Engine;
+
+/// <summary>
+/// A UI label: a string in one size and colour, placed by one of nine anchors, optionally wrapped
+/// to the rectangle's width, with adjustable line spacing. Its preferred size is measured with the
+/// font in <see cref="TextShaping.Shaper"/>, also headless. Each glyph is its own quad, so mesh
+/// effects see glyph by glyph.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly List<(int Start, int Length)> _lines = new(4);
+    private string _value = string.Empty;
+    private int _fontSize = 40;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private bool _wrap = true;
+    private float _lineSpacing = 1f;
+    private int _builtRevision = -1;
+    private ITextShaper? _builtShaper;
+
+    public string Value
+    {
+        get => _value;
+        set => Set(ref _value, value ?? string.Empty);
+    }
+
+    /// <summary>Size in canvas units.</summary>
+    public int FontSize
+    {
+        get => _fontSize;
+        set => Set(ref _fontSize, System.Math.Max(1, value));
+    }
+
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set => Set(ref _alignment, value);
+    }
+
+    /// <summary>Breaks lines that are wider than the rectangle.</summary>
+    public bool Wrap
+    {
+        get => _wrap;
+        set => Set(ref _wrap, value);
+    }
+
+    /// <summary>Multiplies the distance between lines.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => Set(ref _lineSpacing, value);
+    }
+
+    public override Texture2D? MainTexture => TextShaping.Shaper.Texture;
+
+    /// <summary>Width of the longest line without wrapping.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var shaper = TextShaping.Shaper;
+            TextLines.Break(_value, shaper, _fontSize, 0f, false, _lines);
+            var max = 0f;
+            foreach (var (start, length) in _lines)
+            {
+                max = MathF.Max(max, shaper.Measure(_value.AsSpan(start, length), _fontSize));
+            }
+
+            return max;
+        }
+    }
+
+    /// <summary>Height of all lines, wrapped to the current width when wrapping.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var shaper = TextShaping.Shaper;
+            var width = Transform is RectTransform rt ? rt.Rect.Width : 0f;
+            TextLines.Break(_value, shaper, _fontSize, width, _wrap, _lines);
+            return TotalHeight(shaper, _lines.Count);
+        }
+    }
+
+    protected override bool NeedsRebuild()
+    {
+        var shaper = TextShaping.Shaper;
+        return !ReferenceEquals(shaper, _builtShaper) || shaper.Revision != _builtRevision;
+    }
+
+    protected override void OnPopulateMesh(List<UIVertex> triangles, Rect rect)
+    {
+        var shaper = TextShaping.Shaper;
+        _builtShaper = shaper;
+        _builtRevision = shaper.Revision;
+        if (_value.Length == 0)
+        {
+            return;
+        }
+
+        TextLines.Break(_value, shaper, _fontSize, rect.Width, _wrap, _lines);
+        var lineStep = shaper.LineHeight(_fontSize) * _lineSpacing;
+        var total = TotalHeight(shaper, _lines.Count);
+        var column = (int)_alignment % 3;
+        var row = (int)_alignment / 3;
+        var top = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.Center.Y + total * 0.5f,
+            _ => rect.YMin + total,
+        };
+
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var (start, length) = _lines[i];
+            var span = _value.AsSpan(start, length);
+            var width = shaper.Measure(span, _fontSize);
+            var x = column switch
+            {
+                0 => rect.XMin,
+                1 => rect.Center.X - width * 0.5f,
+                _ => rect.XMax - width,
+            };
+            shaper.AppendQuads(span, _fontSize, new Vector2(x, top - i * lineStep), Color, triangles);
+        }
+    }
+
+    private float TotalHeight(ITextShaper shaper, int lineCount) =>
+        lineCount == 0 ? 0f : shaper.LineHeight(_fontSize) * (1f + (lineCount - 1) * _lineSpacing);
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            SetVerticesDirty();
+        }
+    }
+}

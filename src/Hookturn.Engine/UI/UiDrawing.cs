@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Hookturn.Engine;
+
+/// <summary>
+/// The UI's drawing pass: every enabled root canvas by sort order, each element in hierarchy
+/// order (later siblings on top), then the immediate-mode GUI. Output is triangles in screen
+/// pixels, origin bottom left, y up, with clip rectangles from scroll viewports. Works headless:
+/// pass a sink that records.
+/// </summary>
+public static class UiDrawing
+{
+    public static void DrawAll(IMeshSink sink, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        var ctx = UiContext.Current;
+        UiLayout.Refresh(ctx, screenWidth, screenHeight);
+        var canvases = ctx.SortedRootCanvases();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            DrawNode(ctx, sink, canvases[i].Transform, 1f, null);
+        }
+
+        Gui.RunPass(ctx, sink, screenWidth, screenHeight);
+    }
+
+    private static void DrawNode(UiContext ctx, IMeshSink sink, Transform t, float alpha, Rect? clip)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Graphic? graphic = null;
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha *= group.Alpha;
+                    break;
+                case RectMask { IsActiveAndEnabled: true } mask:
+                    clip = RectMask.Intersect(clip, mask.ScreenRect);
+                    break;
+                case Graphic { IsActiveAndEnabled: true } g when graphic == null:
+                    graphic = g;
+                    break;
+            }
+        }
+
+        // Nothing below a fully transparent group can show.
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        if (graphic != null && (clip is not { } c || (c.Width > 0f && c.Height > 0f)))
+        {
+            Emit(ctx, sink, graphic, alpha, clip);
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            DrawNode(ctx, sink, t.GetChild(i), alpha, clip);
+        }
+    }
+
+    private static void Emit(UiContext ctx, IMeshSink sink, Graphic graphic, float alpha, Rect? clip)
+    {
+        List<UIVertex> mesh;
+        try
+        {
+            mesh = graphic.BuildMesh();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return;
+        }
+
+        var count = mesh.Count - mesh.Count % 3;
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (ctx.DrawScratch.Length < count)
+        {
+            ctx.DrawScratch = new UIVertex[System.Math.Max(count, ctx.DrawScratch.Length * 2)];
+        }
+
+        var m = graphic.Transform.LocalToWorldMatrix;
+        var tint = graphic.Tint;
+        var buffer = ctx.DrawScratch;
+        for (var i = 0; i < count; i++)
+        {
+            var v = mesh[i];
+            v.Position = Vector3.Transform(v.Position, m);
+            var col = v.Color * tint;
+            v.Color = col.WithAlpha(col.A * alpha);
+            buffer[i] = v;
+        }
+
+        sink.AddTriangles(graphic.MainTexture, graphic.Material, buffer.AsSpan(0, count), clip);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Hookturn.Engine;
+
+/// <summary>Space kept free inside a layout's rectangle, in canvas units.</summary>
+public readonly record struct UiPadding(float Left, float Right, float Top, float Bottom);

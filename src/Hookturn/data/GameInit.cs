@@ -1,0 +1,69 @@
+using Tarvo;
+
+namespace Hookturn;
+
+/// <summary>
+/// Loads the data tables once per process when the game scene first loads, then the player's
+/// progress, then grants every free car and road scene.
+/// </summary>
+public class GameInit : Behaviour
+{
+    public static bool hasLoaded;
+
+    protected override void Awake() => Init();
+
+    public void Init()
+    {
+        var systemLanguage = Application.SystemLanguage;
+        if (hasLoaded)
+        {
+            Debug.Log("Data Has Loaded");
+            return;
+        }
+
+        // Each table on its own: a broken file leaves its table short, logged, and the others
+        // and the player's progress still load. Loading again would only repeat the same error
+        // and trip the kept rows, so start-up counts as done either way.
+        LoadTable(() => CTblConfig.Instance.LoadAsync("Data/Config.csv"));
+        LoadTable(() => CTblString.Instance.LoadAsync(string.Format("Data/lang/{0}.csv", UtilityV2.GetLanguage(systemLanguage))));
+        LoadTable(() => CTblForbiddenWord.Instance.LoadAsync("Data/ForbiddenWord.csv"));
+        LoadTable(() => CTblShop.Instance.LoadAsync("Data/Shop.csv"));
+        LoadTable(() => CTblCar.Instance.LoadAsync("Data/Car.csv"));
+        LoadTable(() => CTblRoadScene.Instance.LoadAsync("Data/RoadScene.csv"));
+        LoadTable(() => CTblLevel.Instance.LoadAsync("Data/Level.csv"));
+
+        hasLoaded = true;
+        Debug.Log("DataLoader success!");
+
+        var data = GameData.Instance;
+        data.Load();
+
+        foreach (var car in CTblCar.Instance.Data.Values)
+        {
+            if (car.Coin == 0 && !data.HasBuy(car.CarID, EShopItemType.Car))
+            {
+                data.Buy(car.CarID, EShopItemType.Car);
+            }
+        }
+
+        foreach (var scene in CTblRoadScene.Instance.Data.Values)
+        {
+            if (scene.Coin == 0 && !data.HasBuy(scene.RoadSceneID, EShopItemType.RoadScene))
+            {
+                data.Buy(scene.RoadSceneID, EShopItemType.RoadScene);
+            }
+        }
+    }
+
+    private static void LoadTable(Func<bool> load)
+    {
+        try
+        {
+            load();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+}

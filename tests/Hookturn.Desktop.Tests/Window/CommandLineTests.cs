@@ -1,0 +1,36 @@
+using Hookturn.Desktop.Tests.Support;
+using Xunit;
+
+namespace Hookturn.Desktop.Tests.Window;
+
+/// <summary>Bad command lines end with a message and exit code 2, before any window opens.</summary>
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--frames", "many", "--frames")]
+    [InlineData("--window", "800", "--window")]
+    [InlineData("--window", "10x10", "--window")]
+    [InlineData("--seed", "x", "--seed")]
+    [InlineData("--screenshot", "shot.bmp", ".png")]
+    [InlineData("--service", "ftp://example.com", "--service")]
+    [InlineData("--lang", null, "--lang needs a value")]
+    [InlineData("--no-such-option", null, "unknown option '--no-such-option'")]
+    public void A_bad_option_is_named_and_ends_the_program_with_code_2(string option, string? value, string message)
+    {
+        var run = value == null ? DesktopProgram.Run(null, option) : DesktopProgram.Run(null, option, value);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Errors);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_succeeds()
+    {
+        var run = DesktopProgram.Run(null, "--help");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--fixed-step", run.Output);
+        Assert.Contains("--screenshot", run.Output);
+    }
+}

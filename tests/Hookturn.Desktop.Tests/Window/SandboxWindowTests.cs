@@ -1,0 +1,89 @@
+using Hookturn.Desktop.Tests.Support;
+using Xunit;
+
+namespace Hookturn.Desktop.Tests.Window;
+
+/// <summary>
+/// The real program draws the sandbox: screenshots are read back and checked where the scene
+/// puts things. The camera shows 10 world units of height, so at 960 pixels one unit is 96
+/// pixels and world (0, 0) is the middle of the game area.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class SandboxWindowTests : IDisposable
+{
+    private static readonly (int, int, int) Background = (31, 41, 71);
+    private static readonly (int, int, int) BlockFill = (250, 140, 30);
+    private static readonly float[] LanguageRows = [0.6f, -0.1f, -0.8f, -1.5f, -2.2f];
+
+    private readonly XDisplay _display;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hookturn-window-" + Guid.NewGuid().ToString("N"));
+
+    public SandboxWindowTests(XDisplay display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void The_sandbox_shows_background_sprite_and_five_languages()
+    {
+        var shot = Run("--frames", "30");
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+
+        // Background in the corners, sprite at world (0, 2), with its darker rim at the edge.
+        Assert.True(shot.IsNear(5, 5, Background), $"corner is {shot.At(5, 5)}");
+        Assert.True(shot.IsNear(534, 954, Background), $"corner is {shot.At(534, 954)}");
+        Assert.True(shot.IsNear(270, 288, BlockFill), $"sprite centre is {shot.At(270, 288)}");
+        Assert.False(shot.IsNear(270 + 60, 288, BlockFill), "the sprite's rim is missing");
+        Assert.True(shot.IsNear(270 + 90, 288, Background), "the sprite is wider than 1.28 units");
+
+        // Each language line has white glyph pixels in its row, and the gaps between rows are empty.
+        foreach (var y in LanguageRows)
+        {
+            var row = (int)((5f - y) * 96f);
+            var glyphs = shot.CountBright(40, row - 20, 500, row + 20);
+            Assert.True(glyphs > 400, $"line at y={y} has only {glyphs} bright pixels");
+        }
+
+        Assert.Equal(0, shot.CountBright(40, 448, 500, 462));
+    }
+
+    [Fact]
+    public void A_wider_window_letterboxes_the_portrait_area()
+    {
+        var shot = Run("--frames", "10", "--window", "800x600");
+        Assert.Equal((800, 600), (shot.Width, shot.Height));
+
+        // The game area is 338 x 600, centred: bars left and right are black.
+        Assert.Equal((0, 0, 0), shot.At(100, 300));
+        Assert.Equal((0, 0, 0), shot.At(700, 300));
+        Assert.Equal((0, 0, 0), shot.At(229, 5));
+        Assert.True(shot.IsNear(234, 5, Background), $"area edge is {shot.At(234, 5)}");
+        Assert.True(shot.IsNear(566, 595, Background), $"area edge is {shot.At(566, 595)}");
+
+        // Everything scales by 600 / 960: the sprite's centre is at (400, 180).
+        Assert.True(shot.IsNear(400, 180, BlockFill), $"sprite centre is {shot.At(400, 180)}");
+    }
+
+    [Fact]
+    public void A_fixed_step_run_draws_the_same_frame_every_time()
+    {
+        var first = File.ReadAllBytes(RunFile("a.png", "--frames", "20"));
+        var second = File.ReadAllBytes(RunFile("b.png", "--frames", "20"));
+        Assert.Equal(first, second);
+    }
+
+    private Shot Run(params string[] extra) => Shot.Load(RunFile("shot.png", extra));
+
+    private string RunFile(string name, params string[] extra)
+    {
+        var path = Path.Combine(_dir, name);
+        var run = DesktopProgram.Run(_display.Name, ["--scene", "sandbox", "--fixed-step", "--mute", "--data-dir", Path.Combine(_dir, "data"), "--screenshot", path, .. extra]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.DoesNotContain("Unhandled exception", run.Errors);
+        Assert.True(File.Exists(path), "no screenshot written");
+        return path;
+    }
+}

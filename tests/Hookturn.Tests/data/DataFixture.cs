@@ -1,0 +1,87 @@
+using Tarvo;
+
+namespace Hookturn.Tests.data;
+
+/// <summary>
+/// A content folder of small table files in a temp directory, a player data directory, and a
+/// log capture; puts the process-wide tables back to empty so each test starts like a fresh process.
+/// </summary>
+internal sealed class DataFixture : IDisposable
+{
+    private readonly bool _wroteToStandardError = Debug.WriteToStandardError;
+
+    public DataFixture(bool shippedResources = false)
+    {
+        Root = Path.Combine(Path.GetTempPath(), "hookturn-data-test-" + Guid.NewGuid().ToString("N"));
+        ResourcesDirectory = shippedResources ? ShippedResources : Path.Combine(Root, "Resources");
+        DataDirectory = Path.Combine(Root, "player");
+        Directory.CreateDirectory(Path.Combine(Root, "Resources"));
+        ResetProcessState();
+    }
+
+    public static string ShippedResources => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public string Root { get; }
+
+    public string ResourcesDirectory { get; }
+
+    public string DataDirectory { get; }
+
+    public List<(LogType Type, string Message)> Lines { get; } = [];
+
+    public IEnumerable<string> Of(LogType type) => Lines.Where(l => l.Type == type).Select(l => l.Message);
+
+    /// <summary>Writes a resource file under the fixture's content folder (path with extension).</summary>
+    public DataFixture Write(string path, string text)
+    {
+        var full = Path.Combine(Root, "Resources", path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+        return this;
+    }
+
+    /// <summary>A headless engine on this fixture's folders; the log goes to <see cref="Lines"/>.</summary>
+    public HeadlessHost Host(string? language = "en")
+    {
+        var host = new HeadlessHost(new EngineOptions
+        {
+            ResourcesDirectory = ResourcesDirectory,
+            DataDirectory = DataDirectory,
+            Language = language,
+        });
+        Debug.WriteToStandardError = false;
+        Debug.Receiver = (message, _, type) => Lines.Add((type, message));
+        return host;
+    }
+
+    /// <summary>Empties every table and forgets that start-up ran, as in a new process.</summary>
+    public static void ResetProcessState()
+    {
+        GameInit.hasLoaded = false;
+        CTblConfig.Instance.keyValues.Clear();
+        CTblString.Instance.keyValues.Clear();
+        CTblForbiddenWord.Instance.forbiddenWords.Clear();
+        CTblShop.Instance.Data.Clear();
+        CTblCar.Instance.Data.Clear();
+        CTblRoadScene.Instance.Data.Clear();
+        CTblLevel.Instance.Data.Clear();
+        var data = GameData.Instance;
+        data.MaxLevelUnlock = 10;
+        data.Score = data.CheckDayNum = data.TotalScore = data.TotalCoin = data.RewardCoin = 0;
+        data.CheckDayTime = DateTime.MinValue;
+    }
+
+    public void Dispose()
+    {
+        Debug.Receiver = null;
+        Debug.WriteToStandardError = _wroteToStandardError;
+        ResetProcessState();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
