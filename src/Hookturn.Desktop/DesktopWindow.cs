@@ -56,15 +56,6 @@ internal sealed class DesktopWindow : Game
 
         try
         {
-            TextShaping.Shaper = Font.Default;
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException)
-        {
-            Console.Error.WriteLine($"Hookturn: text falls back to boxes: {e.Message}");
-        }
-
-        try
-        {
             DesktopAudio.Install(runtime, _options.Muted);
         }
         catch (Exception e)
@@ -168,9 +159,9 @@ internal sealed class DesktopWindow : Game
     {
         if (!runtime.Scene.HasScene(name))
         {
-            Console.Error.WriteLine($"Hookturn: there is no scene '{name}' yet; showing an empty one");
-            runtime.Build(() => new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>());
-            return;
+            // Until the game scene exists the window shows what the engine can draw.
+            Console.Error.WriteLine($"Hookturn: there is no scene '{name}' yet; showing the sandbox");
+            name = SandboxScene.SceneName;
         }
 
         runtime.LoadScene(name);

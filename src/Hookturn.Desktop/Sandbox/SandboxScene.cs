@@ -117,11 +117,6 @@ public static class SandboxScene
         BuildUi();
     }
 
-    /// <summary>
-    /// UI for the sandbox: a panel with a button and a paged scroll list go here, built with the
-    /// engine's UI toolkit. Empty until the UI is added.
-    /// </summary>
-    public static void BuildUi()
-    {
-    }
+    /// <summary>The UI panel: a button and a paged list, on the engine's UI toolkit.</summary>
+    public static void BuildUi() => SandboxUi.Build();
 }

@@ -5,7 +5,10 @@ namespace Hookturn.Desktop.Tests.Support;
 /// <summary>Runs the built desktop program (the same configuration as these tests) and collects what it said.</summary>
 public static class DesktopProgram
 {
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public int LinesContaining(string text) => Errors.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
+    }
 
     public static string RepositoryRoot
     {
@@ -35,7 +38,11 @@ public static class DesktopProgram
     }
 
     /// <summary>Runs the program to its end; <paramref name="display"/> null runs it without one.</summary>
-    public static Result Run(string? display, params string[] arguments)
+    public static Result Run(string? display, params string[] arguments) => Run(display, null, arguments);
+
+    /// <summary>As <see cref="Run(string?, string[])"/>, with extra environment. Sound settings
+    /// ("ALSOFT_*") come only from <paramref name="environment"/>: by default there is no device.</summary>
+    public static Result Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -54,8 +61,22 @@ public static class DesktopProgram
             start.Environment["DISPLAY"] = display;
         }
 
-        // No sound device needed to draw.
+        foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("ALSOFT_", StringComparison.Ordinal)).ToList())
+        {
+            start.Environment.Remove(key);
+        }
+
+        // No sound device needed to draw, unless a test asks for one.
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            if (key == "ALSOFT_CONF")
+            {
+                start.Environment.Remove("ALSOFT_DRIVERS");
+            }
+
+            start.Environment[key] = value;
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -37,7 +37,12 @@ public sealed class SandboxWindowTests : IDisposable
         Assert.True(shot.IsNear(534, 954, Background), $"corner is {shot.At(534, 954)}");
         Assert.True(shot.IsNear(270, 288, BlockFill), $"sprite centre is {shot.At(270, 288)}");
         Assert.False(shot.IsNear(270 + 60, 288, BlockFill), "the sprite's rim is missing");
-        Assert.True(shot.IsNear(270 + 90, 288, Background), "the sprite is wider than 1.28 units");
+        Assert.True(shot.IsNear(270 - 90, 288, Background), "the sprite is wider than 1.28 units");
+
+        // The UI panel on top: the orange button and the first (blue) page of the list.
+        Assert.True(shot.IsNear(SandboxPoints.Button.X - 60, SandboxPoints.Button.Y, (255, 140, 30)), $"button is {shot.At(SandboxPoints.Button.X - 60, SandboxPoints.Button.Y)}");
+        Assert.True(shot.IsNear(SandboxPoints.List.X - 60, SandboxPoints.List.Y + 60, (60, 120, 220)), $"list is {shot.At(SandboxPoints.List.X - 60, SandboxPoints.List.Y + 60)}");
+        Assert.True(shot.CountBright(SandboxPoints.Button.X - 70, SandboxPoints.Button.Y - 12, SandboxPoints.Button.X + 70, SandboxPoints.Button.Y + 12) > 40, "the button has no label");
 
         // Each language line has white glyph pixels in its row, and the gaps between rows are empty.
         foreach (var y in LanguageRows)
