@@ -27,6 +27,7 @@ public sealed class DesktopOptions
           --scene NAME        scene to start (default Game; "sandbox" shows the drawing sandbox)
           --service URL       address of the makers' web service (http or https)
           --autopilot         let the autopilot play
+          --console           show the log console (Backspace hides and shows it)
           --help              this text
         """;
 
@@ -57,6 +58,9 @@ public sealed class DesktopOptions
     public Uri? ServiceUrl { get; private set; }
 
     public bool Autopilot { get; private set; }
+
+    /// <summary>Adds the in-game log console to the scene.</summary>
+    public bool Console { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -109,6 +113,9 @@ public sealed class DesktopOptions
                     break;
                 case "--service":
                     o.ServiceUrl = ParseUrl(Value());
+                    break;
+                case "--console":
+                    o.Console = true;
                     break;
                 case "--autopilot":
                     o.Autopilot = true;

@@ -70,6 +70,16 @@ internal sealed class DesktopWindow : Game
 
         RegisterScenes(runtime);
         StartScene(runtime, _options.Scene);
+        if (_options.Console)
+        {
+            // Kept across scene loads, like any process-wide tool.
+            runtime.Build(() =>
+            {
+                var console = new GameObject("Console");
+                console.AddComponent<Tarvo.ConsoleLog>();
+                EngineObject.DontDestroyOnLoad(console);
+            });
+        }
         _clock.Start();
     }
 

@@ -23,6 +23,15 @@ internal sealed class GpuMeshSink : IMeshSink, IDisposable
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[6 * 1024];
     private int _count;
     private EngineTexture? _texture;
+    private static readonly BlendState s_add = new()
+    {
+        Name = "Add",
+        ColorSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
+
     private Material? _material;
     private Rect? _clip;
     private Rectangle _area;
@@ -136,6 +145,8 @@ internal sealed class GpuMeshSink : IMeshSink, IDisposable
             _device.RasterizerState = _plain;
         }
 
+        // Light (the flow-light band) is added on top rather than blended.
+        _device.BlendState = _material?.ShaderName == FlowlightDrawing.AdditiveShaderName ? s_add : BlendState.AlphaBlend;
         _effect.Texture = Textures.Get(_texture);
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawUserPrimitives(PrimitiveType.TriangleList, _vertices, 0, _count / 3);

@@ -39,6 +39,9 @@ public static class SandboxUi
         var button = Element("Button", panel, new Vector2(320f, 110f), new Vector2(0f, -25f), typeof(Image), typeof(Button));
         button.AnchorMin = button.AnchorMax = button.Pivot = new Vector2(0.5f, 1f);
         button.GameObject.GetComponent<Image>()!.Color = ButtonColor;
+
+        // A band of light sweeps across the button.
+        button.GameObject.AddComponent<Tarvo.FlowShaderMaterial>(f => f.tintCol = new Color(1f, 1f, 1f, 0.8f));
         var label = Label("Label", button, "Tap me", 44);
         var taps = 0;
         button.GameObject.GetComponent<Button>()!.OnClick.AddListener(() =>

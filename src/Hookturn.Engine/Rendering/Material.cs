@@ -10,6 +10,7 @@ public sealed class Material
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, System.Numerics.Vector4> _vectors = new(StringComparer.Ordinal);
 
     public Material(string shaderName)
     {
@@ -34,6 +35,11 @@ public sealed class Material
         {
             _textures[k] = v;
         }
+
+        foreach (var (k, v) in source._vectors)
+        {
+            _vectors[k] = v;
+        }
     }
 
     public string ShaderName { get; }
@@ -41,7 +47,7 @@ public sealed class Material
     /// <summary>Bumped on every property change, so drawers can cache derived state.</summary>
     public int Revision { get; private set; }
 
-    public bool HasProperty(string name) => _colors.ContainsKey(name) || _floats.ContainsKey(name) || _textures.ContainsKey(name);
+    public bool HasProperty(string name) => _colors.ContainsKey(name) || _floats.ContainsKey(name) || _textures.ContainsKey(name) || _vectors.ContainsKey(name);
 
     public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.White;
 
@@ -68,6 +74,14 @@ public sealed class Material
     public void SetTexture(string name, Texture2D? value)
     {
         _textures[name] = value;
+        Revision++;
+    }
+
+    public System.Numerics.Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : default;
+
+    public void SetVector(string name, System.Numerics.Vector4 value)
+    {
+        _vectors[name] = value;
         Revision++;
     }
 }

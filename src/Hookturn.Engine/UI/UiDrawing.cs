@@ -103,6 +103,10 @@ public static class UiDrawing
             buffer[i] = v;
         }
 
-        sink.AddTriangles(graphic.MainTexture, graphic.Material, buffer.AsSpan(0, count), clip);
+        var triangles = buffer.AsSpan(0, count);
+        if (!FlowlightDrawing.TryDraw(sink, graphic.MainTexture, graphic.Material, triangles, clip))
+        {
+            sink.AddTriangles(graphic.MainTexture, graphic.Material, triangles, clip);
+        }
     }
 }

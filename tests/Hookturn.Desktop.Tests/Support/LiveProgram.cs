@@ -101,6 +101,22 @@ public sealed class LiveProgram : IDisposable
         return (process.ExitCode, output);
     }
 
+    /// <summary>A picture of the window as it is on the display now (ImageMagick's import).</summary>
+    public Shot Capture(string window, string path)
+    {
+        var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-window", window, path })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["DISPLAY"] = _display;
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0 ? Shot.Load(path) : throw new InvalidOperationException($"import failed: {errors}");
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited)

@@ -40,7 +40,6 @@ public sealed class SandboxWindowTests : IDisposable
         Assert.True(shot.IsNear(270 - 90, 288, Background), "the sprite is wider than 1.28 units");
 
         // The UI panel on top: the orange button and the first (blue) page of the list.
-        Assert.True(shot.IsNear(SandboxPoints.Button.X - 60, SandboxPoints.Button.Y, (255, 140, 30)), $"button is {shot.At(SandboxPoints.Button.X - 60, SandboxPoints.Button.Y)}");
         Assert.True(shot.IsNear(SandboxPoints.List.X - 60, SandboxPoints.List.Y + 60, (60, 120, 220)), $"list is {shot.At(SandboxPoints.List.X - 60, SandboxPoints.List.Y + 60)}");
         Assert.True(shot.CountBright(SandboxPoints.Button.X - 70, SandboxPoints.Button.Y - 12, SandboxPoints.Button.X + 70, SandboxPoints.Button.Y + 12) > 40, "the button has no label");
 
@@ -78,6 +77,41 @@ public sealed class SandboxWindowTests : IDisposable
         var first = File.ReadAllBytes(RunFile("a.png", "--frames", "20"));
         var second = File.ReadAllBytes(RunFile("b.png", "--frames", "20"));
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void A_band_of_light_sweeps_across_the_button()
+    {
+        // Fixed steps make the band's place a function of the frame count.
+        var early = BrightestColumn(Run("--frames", "30"));
+        var later = BrightestColumn(Run("--frames", "40"));
+
+        Assert.True(early.Brightness > Orange + 120, $"no light on the button: brightest {early}");
+        Assert.True(later.X > early.X + 10, $"the light did not move right: {early} then {later}");
+
+        // Away from the band the button keeps its own colour.
+        var (bx, by) = SandboxPoints.Button;
+        var plainX = early.X < bx ? bx + 60 : bx - 60;
+        Assert.True(Run("--frames", "30").IsNear(plainX, by + 20, (255, 140, 30)), "the button lost its colour");
+    }
+
+    private const int Orange = 255 + 140 + 30;
+
+    /// <summary>The column of the button's lower half (below the label) with the most light.</summary>
+    private static (int X, int Brightness) BrightestColumn(Shot shot)
+    {
+        var (bx, by) = SandboxPoints.Button;
+        var best = (X: 0, Brightness: 0);
+        for (var x = bx - 78; x <= bx + 78; x++)
+        {
+            var (r, g, b) = shot.At(x, by + 20);
+            if (r + g + b > best.Brightness)
+            {
+                best = (x, r + g + b);
+            }
+        }
+
+        return best;
     }
 
     private Shot Run(params string[] extra) => Shot.Load(RunFile("shot.png", extra));

@@ -28,7 +28,7 @@ public class FlowShaderMaterialTests
 
             host.Step();
             Assert.Equal(Color.Yellow, material.GetColor("_FlowlightColor"));
-            Assert.Equal(new Color(2f, 3f, 0f, 0f), material.GetColor("_Tiling"));
+            Assert.Equal(new Vector4(2f, 3f, 0f, 0f), material.GetVector("_Tiling"));
             Assert.Equal(0.25f, material.GetFloat("_YOffset"));
             Assert.Equal(10f, material.GetFloat("_ClipSoftX"));
 

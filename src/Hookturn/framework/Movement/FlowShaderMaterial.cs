@@ -66,8 +66,7 @@ public class FlowShaderMaterial : Behaviour
         material.SetColor("_FlowlightColor", tintCol);
         material.SetFloat("_MoveSpeed", speed);
 
-        // The material has no vector slot; a colour carries the four numbers (x, y, 0, 0).
-        material.SetColor("_Tiling", new Color(tiling.X, tiling.Y, 0f, 0f));
+        material.SetVector("_Tiling", new Vector4(tiling.X, tiling.Y, 0f, 0f));
         material.SetFloat("_AmScale", amScale);
         material.SetFloat("_WidthRate", widthRate);
         material.SetFloat("_HeightRate", heightRate);
