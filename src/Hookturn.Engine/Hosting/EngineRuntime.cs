@@ -56,6 +56,30 @@ public sealed class EngineRuntime : IDisposable
 
     public int FrameCount => Clock.FrameCount;
 
+    /// <summary>What covers the game right now, if anything (see <see cref="IFrameInterruption"/>).</summary>
+    public IFrameInterruption? Interruption { get; private set; }
+
+    /// <summary>Puts something over the game from the next frame on; one at a time.</summary>
+    public void Interrupt(IFrameInterruption interruption)
+    {
+        ArgumentNullException.ThrowIfNull(interruption);
+        if (Interruption != null && Interruption != interruption)
+        {
+            throw new InvalidOperationException("the game is already interrupted");
+        }
+
+        Interruption = interruption;
+    }
+
+    /// <summary>Lets the game go on; does nothing if another interruption is up.</summary>
+    public void EndInterruption(IFrameInterruption interruption)
+    {
+        if (Interruption == interruption)
+        {
+            Interruption = null;
+        }
+    }
+
     public string DataDirectory
     {
         get
@@ -131,6 +155,12 @@ public sealed class EngineRuntime : IDisposable
         _inFrame = true;
         try
         {
+            if (Interruption is { } interruption)
+            {
+                RunInterrupted(interruption, realDeltaSeconds);
+                return;
+            }
+
             var steps = Clock.BeginFrame(realDeltaSeconds);
             Routines.BeginFrame();
             MainThread.Drain();
@@ -174,6 +204,23 @@ public sealed class EngineRuntime : IDisposable
         {
             Current = null;
         }
+    }
+
+    /// <summary>A frame while something covers the game: the game stands still and is only drawn.</summary>
+    private void RunInterrupted(IFrameInterruption interruption, double realDeltaSeconds)
+    {
+        Debug.DeliverPending();
+        Input.Latch();
+        try
+        {
+            interruption.Update((float)System.Math.Max(0, realDeltaSeconds));
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+
+        RunSystem(DrawSystem);
     }
 
     private static void RunSystem(Action<float>? system, float dt)

@@ -10,7 +10,8 @@ public static class FrameDrawing
     {
         WorldDrawing.DrawAll(sink);
 
-        // UI last, so it covers the world.
+        // UI over the world, and whatever interrupts the game over everything.
         UiDrawing.DrawAll(sink, screenWidth, screenHeight);
+        EngineRuntime.Current?.Interruption?.Draw(sink, screenWidth, screenHeight);
     }
 }
