@@ -44,6 +44,15 @@ public sealed class SandboxInputTests : IDisposable
     }
 
     [Fact]
+    public void Space_is_the_finger_too()
+    {
+        var (x, y) = Pixel(SandboxPoints.Button);
+        _program.XDo("mousemove", "--window", _window, x, y, "sleep", "0.2", "key", "--window", _window, "space");
+
+        Assert.True(_program.WaitFor("Sandbox button clicked 1", Patience), _program.Transcript);
+    }
+
+    [Fact]
     public void Dragging_the_list_to_the_left_moves_it_on_by_a_page()
     {
         var (x, y) = Pixel(SandboxPoints.List);
