@@ -28,6 +28,8 @@ public sealed class DesktopOptions
           --service URL       address of the makers' web service (http or https)
           --autopilot         let the autopilot play
           --console           show the log console (Backspace hides and shows it)
+          --ads MODE          how the stand-in ad networks behave: fill (default), nofill,
+                              loadfail, skip, error
           --help              this text
         """;
 
@@ -58,6 +60,9 @@ public sealed class DesktopOptions
     public Uri? ServiceUrl { get; private set; }
 
     public bool Autopilot { get; private set; }
+
+    /// <summary>Behaviour of the stand-in ad networks.</summary>
+    public string AdsMode { get; private set; } = "fill";
 
     /// <summary>Adds the in-game log console to the scene.</summary>
     public bool Console { get; private set; }
@@ -116,6 +121,12 @@ public sealed class DesktopOptions
                     break;
                 case "--console":
                     o.Console = true;
+                    break;
+                case "--ads":
+                    var mode = Value();
+                    o.AdsMode = mode is "fill" or "nofill" or "loadfail" or "skip" or "error"
+                        ? mode
+                        : throw new DesktopOptionsException("--ads takes fill, nofill, loadfail, skip or error");
                     break;
                 case "--autopilot":
                     o.Autopilot = true;

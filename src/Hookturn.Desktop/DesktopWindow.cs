@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hookturn;
 using Hookturn.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -47,6 +48,10 @@ internal sealed class DesktopWindow : Game
     {
         base.Initialize();
         Window.Title = "Hookturn";
+
+        // Settings the game reads at start-up come before the engine and the first scene.
+        ServiceSettings.BaseAddress = _options.ServiceUrl?.AbsoluteUri ?? string.Empty;
+        ServiceSettings.AdsMode = _options.AdsMode;
 
         var runtime = new EngineRuntime(_options.CreateEngineOptions());
         _runtime = runtime;

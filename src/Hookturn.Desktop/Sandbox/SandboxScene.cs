@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hookturn;
 using Hookturn.Engine;
 
 namespace Hookturn.Desktop;
@@ -113,6 +114,7 @@ public static class SandboxScene
         }
 
         new GameObject("Beep").AddComponent<SandboxBeep>();
+        new GameObject("AdvertisementMgr").AddComponent<AdvertisementMgr>();
 
         BuildUi();
     }

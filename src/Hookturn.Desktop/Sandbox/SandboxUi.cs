@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hookturn;
 using Hookturn.Engine;
 
 namespace Hookturn.Desktop;
@@ -51,20 +52,37 @@ public static class SandboxUi
             Debug.Log($"Sandbox button clicked {taps}");
         });
 
-        var list = Element("List", panel, new Vector2(320f, 380f), new Vector2(0f, 25f), typeof(Image), typeof(ScrollRect));
+        // A rewarded video from the stand-in ad networks, to see the whole ad path in the window.
+        var video = Element("VideoButton", panel, new Vector2(320f, 110f), new Vector2(0f, -155f), typeof(Image), typeof(Button));
+        video.AnchorMin = video.AnchorMax = video.Pivot = new Vector2(0.5f, 1f);
+        video.GameObject.GetComponent<Image>()!.Color = Color.FromBytes(60, 170, 90);
+        Label("Label", video, "Watch video", 40);
+        video.GameObject.GetComponent<Button>()!.OnClick.AddListener(() =>
+        {
+            var ads = AdvertisementMgr.Instance;
+            if (ads == null)
+            {
+                Debug.LogWarning("Sandbox video: no ad manager");
+                return;
+            }
+
+            ads.ShowRewardVideoAd(rewarded => Debug.Log($"Sandbox video reward {rewarded}"));
+        });
+
+        var list = Element("List", panel, new Vector2(320f, 250f), new Vector2(0f, 25f), typeof(Image), typeof(ScrollRect));
         list.AnchorMin = list.AnchorMax = list.Pivot = new Vector2(0.5f, 0f);
         list.GameObject.GetComponent<Image>()!.Color = Color.FromBytes(0, 0, 0, 90);
 
-        var content = Element("Content", list, new Vector2(320f * PageCount, 380f), Vector2.Zero, typeof(GridLayoutGroup));
+        var content = Element("Content", list, new Vector2(320f * PageCount, 250f), Vector2.Zero, typeof(GridLayoutGroup));
         content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0f, 0.5f);
         var grid = content.GameObject.GetComponent<GridLayoutGroup>()!;
-        grid.CellSize = new Vector2(320f, 380f);
+        grid.CellSize = new Vector2(320f, 250f);
         grid.Constraint = GridConstraint.FixedRowCount;
         grid.ConstraintCount = 1;
 
         for (var i = 0; i < Pages.Length; i++)
         {
-            var page = Element($"Page{i + 1}", content, new Vector2(320f, 380f), Vector2.Zero, typeof(Image));
+            var page = Element($"Page{i + 1}", content, new Vector2(320f, 250f), Vector2.Zero, typeof(Image));
             var image = page.GameObject.GetComponent<Image>()!;
             image.Color = Pages[i].Color;
             image.RaycastTarget = false;

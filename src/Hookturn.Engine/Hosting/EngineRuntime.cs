@@ -10,6 +10,7 @@ public sealed class EngineRuntime : IDisposable
     private SettingsStore? _settings;
     private string? _dataDirectory;
     private bool _inFrame;
+    private bool _disposed;
 
     public EngineRuntime(EngineOptions? options = null)
     {
@@ -196,8 +197,31 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>Shuts the engine down: every object is destroyed (OnDisable, OnDestroy), so
+    /// references kept in static fields see them as destroyed, then the settings file closes.</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        var previous = Current;
+        Current = this;
+        try
+        {
+            Scene.DestroyEverything();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+        finally
+        {
+            Current = previous == this ? null : previous;
+        }
+
         _settings?.Dispose();
         _settings = null;
         if (Current == this)

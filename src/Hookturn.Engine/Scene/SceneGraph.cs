@@ -665,6 +665,22 @@ internal sealed class SceneGraph
         }
     }
 
+    /// <summary>Destroys every object, those kept across scene loads too: the engine is shutting down.</summary>
+    public void DestroyEverything()
+    {
+        ProcessDestroys();
+        var all = RentList();
+        all.AddRange(_roots);
+        for (var i = 0; i < all.Count; i++)
+        {
+            DestroyNow(all[i]);
+        }
+
+        ReturnList(all);
+        _delayedDestroys.Clear();
+        Compact();
+    }
+
     // ---- finding --------------------------------------------------------------------------
 
     public GameObject? Find(string nameOrPath)

@@ -30,6 +30,9 @@ public static class Gui
 
     private static IMeshSink? s_sink;
     private static int s_screenHeight;
+
+    // Windows drawn by another engine (an earlier test, a restarted host) are not over anything here.
+    private static EngineRuntime? s_passRuntime;
     private static int s_depth;
     private static Rect? s_clip;
     private static Vector2 s_pointer;
@@ -59,6 +62,11 @@ public static class Gui
     /// <summary>Whether a screen point (origin bottom left, like Input) lies on a window drawn in the last pass.</summary>
     public static bool IsPointerOverWindow(Vector2 screenPoint)
     {
+        if (s_passRuntime == null || s_passRuntime != EngineRuntime.Current)
+        {
+            return false;
+        }
+
         var gui = new Vector2(screenPoint.X, s_screenHeight - screenPoint.Y);
         foreach (var r in s_lastWindowRects)
         {
@@ -326,6 +334,7 @@ public static class Gui
         s_up = Input.PointerUp;
         s_held = Input.PointerHeld;
         s_screenHeight = screenHeight;
+        s_passRuntime = EngineRuntime.Current;
         s_windowRects.Clear();
 
         s_sink = sink;

@@ -45,6 +45,25 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void Shutting_the_engine_down_destroys_every_object_even_survivors()
+    {
+        var log = new CallLog();
+        GameObject survivor;
+        using (var host = new HeadlessHost())
+        {
+            survivor = new GameObject("Manager");
+            survivor.AddComponent<Recorder>(r => r.Log = log);
+            EngineObject.DontDestroyOnLoad(survivor);
+            host.Step();
+            log.Take();
+        }
+
+        Assert.True(survivor.IsDestroyed);
+        Assert.Equal(["R.OnDisable", "R.OnDestroy"], log.Take());
+        Assert.Null(EngineRuntime.Current);
+    }
+
+    [Fact]
     public void Template_copies_are_configured_before_they_wake()
     {
         using var host = new HeadlessHost();

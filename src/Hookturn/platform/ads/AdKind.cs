@@ -1,0 +1,7 @@
+namespace Hookturn;
+
+public enum AdKind
+{
+    Interstitial,
+    RewardedVideo,
+}

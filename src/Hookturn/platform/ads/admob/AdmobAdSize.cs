@@ -1,0 +1,6 @@
+namespace Hookturn;
+
+public enum AdmobAdSize
+{
+    SmartBanner,
+}

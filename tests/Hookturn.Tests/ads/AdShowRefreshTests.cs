@@ -1,0 +1,50 @@
+namespace Hookturn.Tests.ads;
+
+/// <summary>The web copy of the show configuration, served from a local folder through a file address.</summary>
+public class AdShowRefreshTests
+{
+    private static string Serve(AdFixture fx, string? body)
+    {
+        var site = Path.Combine(fx.Root, "site");
+        var file = Path.Combine(site, "app", "com.hookturn.game", "AdShow.xml");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        if (body != null)
+        {
+            File.WriteAllText(file, body);
+        }
+
+        return "file://" + site + "/";
+    }
+
+    [Fact]
+    public void A_refresh_after_a_shown_ad_restarts_the_countdown_but_keeps_the_grown_multiple()
+    {
+        using var fx = new AdFixture().AdShow("Admob", 60);
+        ServiceSettings.BaseAddress = Serve(fx, "<AdShow sort='UnityAds,Admob' showInterstitialAdInterval='45' />");
+        var mgr = fx.Manager();
+        // The answer can only arrive in a later frame: show an ad before any frame runs.
+        mgr.m_AdNetworkArray[0] = new FakeNetwork();
+        Assert.True(mgr.ShowRewardVideoAd(_ => { }));
+        Assert.Equal((2f, 120f), (mgr.showInterstitialAdMultiple, mgr.showInterstitialAdDuration));
+
+        Assert.True(fx.Host.StepUntil(() => mgr.showInterstitialAdInterval == 45, 600));
+        Assert.Equal(["UnityAds", "Admob"], mgr.adNetworkSort!);
+        Assert.Equal(45f, mgr.showInterstitialAdDuration, 0.1f);
+        Assert.Equal((2f, 1), (mgr.showInterstitialAdMultiple, mgr.m_AdShowIndex));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("<AdShow sort='UnityAds'")]
+    [InlineData("<!DOCTYPE x [<!ENTITY big 'UnityAds'>]><AdShow sort='&big;' showInterstitialAdInterval='5' />")]
+    public void A_failed_refresh_keeps_the_local_configuration(string? body)
+    {
+        using var fx = new AdFixture().AdShow("Admob", 60);
+        ServiceSettings.BaseAddress = Serve(fx, body);
+        var mgr = fx.Manager();
+        fx.Seconds(2);
+        Assert.Equal(["Admob"], mgr.adNetworkSort!);
+        Assert.Equal(60f, mgr.showInterstitialAdInterval);
+        Assert.DoesNotContain(fx.Lines, l => l.Type is LogType.Exception);
+    }
+}

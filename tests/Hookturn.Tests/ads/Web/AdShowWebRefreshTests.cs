@@ -1,0 +1,126 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+
+namespace Hookturn.Tests.ads.Web;
+
+/// <summary>
+/// The ad manager's one fetch of the web show configuration, against the DevService program:
+/// a broken answer must leave the local configuration in force without holding up the frames,
+/// and a good one replaces the order and the interval.
+/// </summary>
+public sealed class AdShowWebRefreshTests : IClassFixture<DevServiceFixture>, IDisposable
+{
+    private const string LocalOrder = "UnityAds,Admob";
+    private const float LocalInterval = 45;
+    private const string AdShowPath = "/app/com.hookturn.game/AdShow.xml";
+    private static readonly TimeSpan s_webTimeout = TimeSpan.FromSeconds(1);
+
+    private readonly DevServiceProcess _service;
+    private readonly string _resources = Path.Combine(Path.GetTempPath(), "hookturn-adshow-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(LogType Type, string Message)> _log = [];
+    private readonly bool _wroteToStandardError = Debug.WriteToStandardError;
+
+    public AdShowWebRefreshTests(DevServiceFixture fixture)
+    {
+        _service = fixture.Service;
+        Directory.CreateDirectory(_resources);
+        File.WriteAllText(Path.Combine(_resources, "AdShow.xml"),
+            $"<AdShow sort=\"{LocalOrder}\" showInterstitialAdInterval=\"{LocalInterval}\" />");
+        // Each test is a fresh launch of the game; the manager of the last one must not count.
+        AdvertisementMgr.instance = null;
+        Debug.WriteToStandardError = false;
+        Debug.Receiver = (message, _, type) => _log.Add((type, message));
+    }
+
+    public void Dispose()
+    {
+        ServiceSettings.BaseAddress = "";
+        AdvertisementMgr.instance = null;
+        Debug.Receiver = null;
+        Debug.WriteToStandardError = _wroteToStandardError;
+        Directory.Delete(_resources, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("500")]
+    [InlineData("garbage")]
+    [InlineData("xmlbomb")]
+    [InlineData("huge")]
+    [InlineData("hang")]
+    public void Broken_web_copy_keeps_the_local_configuration_and_the_frames_running(string fault)
+    {
+        var requestLine = $"GET /fault/{fault}{AdShowPath} ->";
+        var requestsBefore = _service.CountLines(requestLine);
+        using var host = Launch(_service.BaseAddress + "/fault/" + fault);
+        var manager = AdvertisementMgr.Instance!;
+        AssertLocal(manager);
+
+        // Frames in real time until the client has surely finished: answered, refused or timed out.
+        var clock = Stopwatch.StartNew();
+        TimeSpan? seen = null;
+        var framesSoonAfterSeen = 0;
+        var frames = 0;
+        while (clock.Elapsed < s_webTimeout + TimeSpan.FromSeconds(1.5))
+        {
+            host.Step();
+            frames++;
+            seen ??= _service.CountLines(requestLine) > requestsBefore ? clock.Elapsed : null;
+            if (seen is { } at && clock.Elapsed - at < TimeSpan.FromSeconds(0.5))
+            {
+                framesSoonAfterSeen++;
+            }
+
+            Thread.Sleep(5);
+        }
+
+        Assert.True(seen.HasValue, $"the service never saw the request ({string.Join(" | ", _service.Lines)})");
+        // A loop that waited on the web, or expanded the bomb, would run few or none here.
+        Assert.True(framesSoonAfterSeen >= 20, $"only {framesSoonAfterSeen} frames ran in the half second after the request");
+        Assert.Equal(1, _service.CountLines(requestLine) - requestsBefore);
+
+        Assert.Same(manager, AdvertisementMgr.Instance);
+        AssertLocal(manager);
+        // Never restarted: the countdown has run down by the frames' scaled time alone.
+        Assert.Equal(LocalInterval - frames / 60f, manager.showInterstitialAdDuration, 0.01f);
+        Assert.DoesNotContain(_log, l => l.Type is LogType.Exception or LogType.Error);
+    }
+
+    [Fact]
+    public void Good_web_copy_replaces_the_order_and_the_interval_and_restarts_the_countdown()
+    {
+        using var host = Launch(_service.BaseAddress);
+        var manager = AdvertisementMgr.Instance!;
+        AssertLocal(manager);
+
+        var clock = Stopwatch.StartNew();
+        var replaced = host.StepUntil(() =>
+        {
+            Thread.Sleep(2);
+            return manager.m_AdShowSort != LocalOrder || clock.Elapsed > TimeSpan.FromSeconds(10);
+        }, int.MaxValue);
+
+        Assert.True(replaced);
+        Assert.Equal("Admob,ByteDance,UnityAds", manager.m_AdShowSort);
+        Assert.Equal(["Admob", "ByteDance", "UnityAds"], manager.adNetworkSort!);
+        Assert.Equal(60f, manager.showInterstitialAdInterval);
+        // Restarted at the web interval when the answer came, counted down by at most a frame since.
+        Assert.InRange(manager.showInterstitialAdDuration, 60f - 1f / 60f - 0.001f, 60f);
+        Assert.Equal(1f, manager.showInterstitialAdMultiple);
+        Assert.Contains(_log, l => l.Message.Contains("sort=\"Admob,ByteDance,UnityAds\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log, l => l.Type is LogType.Exception or LogType.Error);
+    }
+
+    private HeadlessHost Launch(string baseAddress)
+    {
+        ServiceSettings.BaseAddress = baseAddress;
+        var host = new HeadlessHost(new EngineOptions { ResourcesDirectory = _resources, WebTimeout = s_webTimeout });
+        host.Build(() => new GameObject("AdvertisementMgr").AddComponent<AdvertisementMgr>());
+        return host;
+    }
+
+    private static void AssertLocal(AdvertisementMgr manager)
+    {
+        Assert.Equal(LocalOrder, manager.m_AdShowSort);
+        Assert.Equal(["UnityAds", "Admob"], manager.adNetworkSort!);
+        Assert.Equal(LocalInterval, manager.showInterstitialAdInterval);
+    }
+}

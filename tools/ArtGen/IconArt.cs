@@ -1,0 +1,235 @@
+using SkiaSharp;
+
+namespace Hookturn.ArtGen;
+
+/// <summary>
+/// 96 x 96 white glyphs on transparent ground, thick round strokes, so a picture's colour can
+/// tint them; the glyph keeps about 12 px clear of the edges.
+/// </summary>
+internal static class IconArt
+{
+    public const int Size = 96;
+    private const float Line = 11;
+
+    public static readonly string[] Names =
+    [
+        "pause", "play", "home", "replay", "settings", "shop", "levels", "sound_on", "sound_off",
+        "music_on", "music_off", "video", "close", "arrow_left", "arrow_right", "lock",
+    ];
+
+    public static void Draw(SKCanvas c, string name)
+    {
+        using var fill = Shapes.Fill(Palette.White);
+        using var line = Shapes.Stroke(Palette.White, Line);
+        switch (name)
+        {
+            case "pause":
+                c.DrawRoundRect(new SKRect(24, 18, 40, 78), 6, 6, fill);
+                c.DrawRoundRect(new SKRect(56, 18, 72, 78), 6, 6, fill);
+                break;
+            case "play":
+                c.DrawPath(Triangle(30, 18, 30, 78, 80, 48), SoftFill(8));
+                break;
+            case "home":
+                Home(c, fill, line);
+                break;
+            case "replay":
+                Replay(c, fill, line);
+                break;
+            case "settings":
+                Gear(c);
+                break;
+            case "shop":
+                Bag(c, fill, line);
+                break;
+            case "levels":
+                for (var i = 0; i < 9; i++)
+                {
+                    var x = 16 + i % 3 * 24;
+                    var y = 16 + i / 3 * 24;
+                    c.DrawRoundRect(new SKRect(x, y, x + 18, y + 18), 5, 5, fill);
+                }
+
+                break;
+            case "sound_on":
+                Speaker(c);
+                using (var wave = Shapes.Stroke(Palette.White, 7))
+                {
+                    ArcAt(c, 46, 48, 16, -45, 90, wave);
+                    ArcAt(c, 46, 48, 30, -45, 90, wave);
+                }
+
+                break;
+            case "sound_off":
+                Speaker(c);
+                using (var cross = Shapes.Stroke(Palette.White, 8))
+                {
+                    c.DrawLine(60, 36, 82, 60, cross);
+                    c.DrawLine(82, 36, 60, 60, cross);
+                }
+
+                break;
+            case "music_on":
+                Note(c, fill, line);
+                break;
+            case "music_off":
+                Note(c, fill, line);
+                Slash(c);
+                break;
+            case "video":
+                c.DrawRoundRect(new SKRect(12, 28, 64, 70), 10, 10, fill);
+                c.DrawPath(Triangle(60, 49, 84, 30, 84, 68), SoftFill(5));
+                break;
+            case "close":
+                c.DrawLine(26, 26, 70, 70, line);
+                c.DrawLine(70, 26, 26, 70, line);
+                break;
+            case "arrow_left":
+                Chevron(c, line, -1);
+                break;
+            case "arrow_right":
+                Chevron(c, line, 1);
+                break;
+            case "lock":
+                Lock(c, fill);
+                break;
+            default:
+                throw new ArgumentException("no such icon: " + name);
+        }
+    }
+
+    private static SKPaint SoftFill(float r) => Shapes.SoftFill(Palette.White, r);
+
+    private static SKPath Triangle(float x0, float y0, float x1, float y1, float x2, float y2)
+    {
+        var p = new SKPath();
+        p.MoveTo(x0, y0);
+        p.LineTo(x1, y1);
+        p.LineTo(x2, y2);
+        p.Close();
+        return p;
+    }
+
+    private static void ArcAt(SKCanvas c, float cx, float cy, float r, float start, float sweep, SKPaint paint)
+    {
+        using var p = new SKPath();
+        p.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), start, sweep);
+        c.DrawPath(p, paint);
+    }
+
+    private static void Home(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        using var roof = new SKPath();
+        roof.MoveTo(14, 46);
+        roof.LineTo(48, 16);
+        roof.LineTo(82, 46);
+        c.DrawPath(roof, line);
+        using var house = new SKPath();
+        house.AddRoundRect(new SKRect(24, 42, 72, 80), 6, 6);
+        c.DrawPath(house, fill);
+        using var door = Shapes.Fill(SKColors.Transparent);
+        door.BlendMode = SKBlendMode.Clear;
+        c.DrawRoundRect(new SKRect(41, 58, 55, 82), 4, 4, door);
+    }
+
+    private static void Replay(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        ArcAt(c, 48, 50, 26, -60, 290, line);
+        // Arrow head at the open end of the circle, pointing along the turn.
+        var end = -60f * MathF.PI / 180;
+        var tip = new SKPoint(48 + 26 * MathF.Cos(end), 50 + 26 * MathF.Sin(end));
+        c.DrawPath(Triangle(tip.X - 14, tip.Y - 14, tip.X + 14, tip.Y - 4, tip.X - 2, tip.Y + 16), SoftFill(3));
+    }
+
+    private static void Gear(SKCanvas c)
+    {
+        using var gear = new SKPath();
+        const int teeth = 8;
+        for (var i = 0; i < teeth; i++)
+        {
+            using var tooth = Shapes.RoundRect(40, 10, 16, 20, 4);
+            tooth.Transform(SKMatrix.CreateRotationDegrees(i * 360f / teeth, 48, 48));
+            gear.AddPath(tooth);
+        }
+
+        gear.AddCircle(48, 48, 28);
+        using var fill = Shapes.Fill(Palette.White);
+        c.DrawPath(gear, fill);
+        using var hole = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+        c.DrawCircle(48, 48, 11, hole);
+    }
+
+    private static void Bag(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        using var handle = Shapes.Stroke(Palette.White, 8);
+        ArcAt(c, 48, 36, 14, 180, 180, handle);
+        c.DrawLine(34, 36, 34, 42, handle);
+        c.DrawLine(62, 36, 62, 42, handle);
+        using var bag = new SKPath();
+        bag.MoveTo(20, 36);
+        bag.LineTo(76, 36);
+        bag.LineTo(82, 82);
+        bag.LineTo(14, 82);
+        bag.Close();
+        c.DrawPath(bag, SoftFill(8));
+    }
+
+    private static void Speaker(SKCanvas c)
+    {
+        using var p = new SKPath();
+        p.MoveTo(12, 38);
+        p.LineTo(28, 38);
+        p.LineTo(48, 20);
+        p.LineTo(48, 76);
+        p.LineTo(28, 58);
+        p.LineTo(12, 58);
+        p.Close();
+        c.DrawPath(p, SoftFill(5));
+    }
+
+    private static void Note(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        c.DrawOval(new SKRect(16, 58, 44, 80), fill);
+        c.DrawOval(new SKRect(52, 50, 80, 72), fill);
+        using var stem = Shapes.Stroke(Palette.White, 8);
+        c.DrawLine(40, 68, 40, 22, stem);
+        c.DrawLine(76, 60, 76, 14, stem);
+        using var beam = Shapes.Stroke(Palette.White, 12);
+        beam.StrokeCap = SKStrokeCap.Square;
+        c.DrawLine(40, 22, 76, 14, beam);
+    }
+
+    /// <summary>A diagonal bar with a clear gap on each side, so it reads over any glyph.</summary>
+    private static void Slash(SKCanvas c)
+    {
+        using var gap = Shapes.Stroke(SKColors.Transparent, 22);
+        gap.BlendMode = SKBlendMode.Clear;
+        c.DrawLine(16, 16, 80, 80, gap);
+        using var bar = Shapes.Stroke(Palette.White, 9);
+        c.DrawLine(16, 16, 80, 80, bar);
+    }
+
+    private static void Chevron(SKCanvas c, SKPaint line, int direction)
+    {
+        using var p = new SKPath();
+        var tipX = 48 + direction * 18;
+        var backX = 48 - direction * 14;
+        p.MoveTo(backX, 16);
+        p.LineTo(tipX, 48);
+        p.LineTo(backX, 80);
+        using var thick = Shapes.Stroke(Palette.White, 14);
+        c.DrawPath(p, thick);
+    }
+
+    private static void Lock(SKCanvas c, SKPaint fill)
+    {
+        using var shackle = Shapes.Stroke(Palette.White, 10);
+        ArcAt(c, 48, 38, 17, 180, 180, shackle);
+        c.DrawLine(31, 38, 31, 46, shackle);
+        c.DrawLine(65, 38, 65, 46, shackle);
+        c.DrawRoundRect(new SKRect(18, 44, 78, 84), 10, 10, fill);
+        using var hole = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+        c.DrawCircle(48, 60, 6, hole);
+        c.DrawRect(45, 60, 6, 12, hole);
+    }
+}
