@@ -104,7 +104,7 @@ public sealed class LiveProgram : IDisposable
     /// <summary>A picture of the window as it is on the display now (ImageMagick's import).</summary>
     public Shot Capture(string window, string path)
     {
-        var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        var start = new ProcessStartInfo(File.Exists("/usr/bin/import") ? "/usr/bin/import" : "import") { UseShellExecute = false, RedirectStandardError = true };
         foreach (var a in new[] { "-window", window, path })
         {
             start.ArgumentList.Add(a);
