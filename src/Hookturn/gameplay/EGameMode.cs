@@ -1,0 +1,7 @@
+namespace Hookturn;
+
+public enum EGameMode
+{
+    Infinite = 0,
+    Challenge = 1,
+}

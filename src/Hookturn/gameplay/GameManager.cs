@@ -1,0 +1,163 @@
+using System.Collections;
+using Tarvo;
+
+namespace Hookturn;
+
+/// <summary>
+/// The run controller of the game scene: starts a run with a fresh car and road, watches a
+/// challenge level's goals, and after a crash or a finished level routes to revive or game over.
+/// </summary>
+public class GameManager : Behaviour
+{
+    public static GameManager? instance;
+
+    public GameState gameState = GameState.menu;
+    public bool oneMoreChanceUsed;
+    public GameObject? flyGold;
+    public EGameMode gameMode;
+    public LevelInfo? levelInfo;
+    public float gameTime;
+    public Template? carTemplate;
+    public Template? levelControllerTemplate;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => Time.TargetFrameRate = 60;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public void StartGame(EGameMode gameMode)
+    {
+        Time.TimeScale = 1f;
+        this.gameMode = gameMode;
+        gameTime = 0f;
+        oneMoreChanceUsed = false;
+        GameData.Instance.Score = 0;
+        GameData.Instance.RewardCoin = 0;
+        UIBaseV2<UIGamePlay>.Show();
+        UIGameOver.carCrash = false;
+        PoolManager.FreeAll();
+
+        DestroyAll<LevelController>();
+        if (levelControllerTemplate != null)
+        {
+            Instantiate(levelControllerTemplate).Name = "LevelController";
+        }
+
+        DestroyAll<Car>();
+        if (carTemplate != null)
+        {
+            var car = Instantiate(carTemplate);
+            car.Name = "Car";
+            car.GetComponent<Car>()?.StartEngine();
+        }
+
+        if (gameMode == EGameMode.Challenge)
+        {
+            levelInfo = CTblLevel.Instance.Data[GameData.Instance.LevelSelected];
+        }
+
+        gameState = GameState.game;
+    }
+
+    /// <summary>The recorded singleton and any unrecorded copy: one nobody asked for yet is still the old run's.</summary>
+    private static void DestroyAll<T>() where T : Behaviour, new()
+    {
+        SingletonMono<T>.DestoryObject();
+        foreach (var old in FindObjectsOfType<T>())
+        {
+            Destroy(old.GameObject);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (gameMode != EGameMode.Challenge || gameState != GameState.game || levelInfo == null)
+        {
+            return;
+        }
+
+        gameTime += Time.DeltaTime;
+        var data = GameData.Instance;
+        if (levelInfo.Coins > 0 && data.RewardCoin < levelInfo.Coins)
+        {
+            return;
+        }
+
+        if (levelInfo.Turns > 0 && data.Score < levelInfo.Turns)
+        {
+            return;
+        }
+
+        if (levelInfo.Times > 0 && gameTime < levelInfo.Times + 0.5f)
+        {
+            return;
+        }
+
+        data.LevelSelected += 1;
+        if (data.MaxLevelComplete < data.LevelSelected)
+        {
+            data.MaxLevelComplete = data.LevelSelected;
+        }
+
+        gameState = GameState.gameover;
+        GameOver(0.5f, false);
+    }
+
+    public void GameOver(float delay, bool clickGameOverButton)
+    {
+        SceneSingleton.Existing<Car>()?.StopEngine();
+        StartRoutine(GameOverRoutine(delay, clickGameOverButton));
+    }
+
+    private IEnumerator GameOverRoutine(float delay, bool clickGameOverButton)
+    {
+        gameState = GameState.gameover;
+        yield return new WaitForSeconds(delay);
+        Debug.Log("GameOver");
+        if (!oneMoreChanceUsed && gameMode != EGameMode.Challenge)
+        {
+            if (!clickGameOverButton)
+            {
+                // Asked, but the offer is made either way: the revive panel falls back by itself.
+                AdvertisementMgr.Instance?.IsReadyRewardAd();
+            }
+
+            oneMoreChanceUsed = true;
+            UIBaseV2<UIGameRevive>.Show();
+        }
+        else
+        {
+            UIBaseV2<UIGamePlay>.Close();
+            UIBaseV2<UIGameOver>.Show();
+        }
+    }
+
+    public void ReviveGame()
+    {
+        gameState = GameState.game;
+        SceneSingleton.Existing<Car>()?.StartEngine();
+    }
+
+    public void ResetGame(bool resetScore, bool resetOneMoreChance)
+    {
+        if (resetOneMoreChance)
+        {
+            oneMoreChanceUsed = false;
+        }
+
+        if (resetScore)
+        {
+            GameData.Instance.Score = 0;
+            GameData.Instance.RewardCoin = 0;
+        }
+
+        gameState = GameState.game;
+    }
+}

@@ -1,0 +1,44 @@
+namespace Hookturn;
+
+/// <summary>
+/// The generator's placement cursor: stands at the next placement point with the next heading
+/// and tells whether a piece's footprint there would meet road or the camera's area (2D only).
+/// </summary>
+public class RoadChecker : Behaviour
+{
+    public List<Collider2D> GetOverlapped(Vector2 posx, Vector2 posy, bool isinvert)
+    {
+        if (isinvert)
+        {
+            posx.X = -posx.X;
+            posy.X = -posy.X;
+        }
+
+        var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var heading = Transform.Rotation;
+        var a = origin + posx.Rotate(heading);
+        var b = origin + posy.Rotate(heading);
+        var found = new List<Collider2D>();
+        Physics2D.OverlapArea(a, b, found);
+        return found;
+    }
+
+    public static bool DetectTag(List<Collider2D> colliders, string tag, GameObject? exclude)
+    {
+        foreach (var c in colliders)
+        {
+            if (c.CompareTag(tag) && c.GameObject != exclude)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public bool CheckRoad(Vector2 posx, Vector2 posy, bool isinvert, GameObject? exclude) =>
+        DetectTag(GetOverlapped(posx, posy, isinvert), Tags.ROAD, exclude);
+
+    public bool CheckCamera(Vector2 posx, Vector2 posy, bool isinvert) =>
+        DetectTag(GetOverlapped(posx, posy, isinvert), Tags.MAIN_CAMERA, null);
+}
