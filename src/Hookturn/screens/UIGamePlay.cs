@@ -48,6 +48,7 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
 
     public void LeveUp()
     {
+        ColorsManager.instance?.ChangeCameraColor();
         if (GameObject.ActiveInHierarchy)
         {
             StartRoutine(ShowLevelUp());

@@ -1,0 +1,63 @@
+namespace Hookturn;
+
+/// <summary>
+/// A star's chance to exist, its pick-up sound and the flying coin. The car itself hides and
+/// counts the star; this only adds the show.
+/// </summary>
+public class Diamond : Behaviour
+{
+    public int showPercent = 100;
+
+    protected override void Awake()
+    {
+        // Drawn once per copy: a pooled piece that comes round again keeps its star or its gap.
+        if (Random.Range(0, 100) > showPercent)
+        {
+            GameObject.SetActive(false);
+        }
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.CompareTag(Tags.PLAYER))
+        {
+            return;
+        }
+
+        SoundController.Instance?.PlayDiamondSound();
+        var flyGold = GameManager.instance?.flyGold;
+        if (flyGold == null || !IsAlive(flyGold))
+        {
+            return;
+        }
+
+        // Copies are made from templates; a hand-built coin cannot be copied.
+        if (flyGold.SourceTemplate == null)
+        {
+            Debug.Log("flyGold is not built from a template");
+            return;
+        }
+
+        var parent = flyGold.Transform.Parent;
+        var copy = Instantiate(flyGold, parent);
+        var mover = copy.GetComponent<MoveObject>();
+        if (mover != null)
+        {
+            mover.isMove = true;
+        }
+
+        copy.SetActive(true);
+        copy.Transform.LocalPosition = parent == null ? Transform.Position : ToDirectionIn(parent, Transform.Position);
+    }
+
+    /// <summary>A world vector in the parent's frame with its rotation and scale undone but its
+    /// position left in: where the coin starts on the UI layer.</summary>
+    private static Vector3 ToDirectionIn(Transform parent, Vector3 world)
+    {
+        var turned = parent.InverseTransformDirection(world);
+        var scale = parent.LossyScale;
+        return new Vector3(Undo(turned.X, scale.X), Undo(turned.Y, scale.Y), Undo(turned.Z, scale.Z));
+    }
+
+    private static float Undo(float value, float scale) => scale == 0f ? 0f : value / scale;
+}
