@@ -404,8 +404,18 @@ internal sealed class PhysicsWorld2D
         for (var i = 0; i < _pending.Count; i++)
         {
             var e = _pending[i];
-            Send(e.A, e.BodyA, e.B, e.Enter);
-            Send(e.B, e.BodyB, e.A, e.Enter);
+            // The area hears first, then what entered it: a pick-up can still react before the
+            // body that touched it switches it off.
+            if (e.B.IsTrigger && !e.A.IsTrigger)
+            {
+                Send(e.B, e.BodyB, e.A, e.Enter);
+                Send(e.A, e.BodyA, e.B, e.Enter);
+            }
+            else
+            {
+                Send(e.A, e.BodyA, e.B, e.Enter);
+                Send(e.B, e.BodyB, e.A, e.Enter);
+            }
         }
 
         _pending.Clear();

@@ -59,9 +59,23 @@ public class Transform : Component
     /// <summary>World rotation about z, degrees in [0, 360).</summary>
     public float Rotation
     {
-        get => Mathf.NormalizeAngle(_parent == null ? _localRotation : _parent.Rotation + _localRotation);
-        set => LocalRotation = _parent == null ? value : value - _parent.Rotation;
+        get => Mathf.NormalizeAngle(_parent == null ? _localRotation : _parent.Rotation + (_parent.IsMirrored ? -_localRotation : _localRotation));
+        set => LocalRotation = ToLocalRotation(value, _parent);
     }
+
+    /// <summary>The world scale flips one axis (x or y negative, not both): turns inside read the
+    /// other way round, so a mirrored road corner sends the road to the other side.</summary>
+    public bool IsMirrored
+    {
+        get
+        {
+            var s = LossyScale;
+            return s.X * s.Y < 0f;
+        }
+    }
+
+    private static float ToLocalRotation(float worldRotation, Transform? parent) =>
+        parent == null ? worldRotation : parent.IsMirrored ? parent.Rotation - worldRotation : worldRotation - parent.Rotation;
 
     /// <summary>Scale in the world, the product of the scales up the chain.</summary>
     public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
@@ -238,7 +252,7 @@ public class Transform : Component
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
-            _localRotation = parent == null ? worldRotation : worldRotation - parent.Rotation;
+            _localRotation = ToLocalRotation(worldRotation, parent);
             _localPosition = parent == null ? worldPosition : parent.InverseTransformPoint(worldPosition);
         }
 

@@ -19,8 +19,11 @@ public class TriggerTests
         car.Velocity = new Vector2(10f, 0f);
         host.Step(100);
 
+        // A body entering an area: the area hears first. Two areas: in contact order.
         Assert.Equal(
-            ["Car>Enter:Point:SlingPoint", "Point>Enter:Car:Player", "Car>Exit:Point:SlingPoint", "Point>Exit:Car:Player"],
+            carIsTrigger
+                ? ["Car>Enter:Point:SlingPoint", "Point>Enter:Car:Player", "Car>Exit:Point:SlingPoint", "Point>Exit:Car:Player"]
+                : ["Point>Enter:Car:Player", "Car>Enter:Point:SlingPoint", "Point>Exit:Car:Player", "Car>Exit:Point:SlingPoint"],
             log);
         Assert.Equal(new Vector2(5f, 0f), seenAt);
 
@@ -114,7 +117,7 @@ public class TriggerTests
         // The side still switched on hears of it; a deactivated or destroyed object hears nothing.
         var expected = removal is "deactivate" or "destroy"
             ? new List<string> { "Car>Exit:Point:SlingPoint" }
-            : ["Car>Exit:Point:SlingPoint", "Point>Exit:Car:Player"];
+            : ["Point>Exit:Car:Player", "Car>Exit:Point:SlingPoint"];
         Assert.Equal(expected, log);
         Assert.Equal(0, PhysicsWorld2D.Current.TouchingCount);
     }
@@ -146,14 +149,14 @@ public class TriggerTests
         // Back in, it goes on from its transform (keeping its height) and meets the area there.
         car.Simulated = true;
         host.Step(2);
-        Assert.Equal(["Car>Enter:Point:SlingPoint", "Point>Enter:Car:Player"], log);
+        Assert.Equal(["Point>Enter:Car:Player", "Car>Enter:Point:SlingPoint"], log);
         host.Step(10);
         Assert.True(car.Transform.Position.Y > 5.5f);
         Assert.Equal(-3f, car.Transform.Position.Z);
     }
 
     [Theory]
-    [InlineData("deactivate other", "Car>Enter:X Car>Enter:X Car>Exit:X Car>Exit:X")]
+    [InlineData("deactivate other", "Car>Enter:X Car>Enter:X Car>Exit:X Car>Exit:X X>Enter:Car")]
     [InlineData("destroy other", "Car>Enter:X Car>Enter:X Car>Exit:X Car>Exit:X X>Enter:Car X>Enter:Car")]
     [InlineData("deactivate self", "Car>Enter:X X>Enter:Car X>Enter:Car X>Exit:Car X>Exit:Car")]
     [InlineData("destroy self", "Car>Enter:X Car>Enter:X X>Enter:Car X>Enter:Car X>Exit:Car X>Exit:Car")]

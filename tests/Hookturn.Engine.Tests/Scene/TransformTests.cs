@@ -55,6 +55,32 @@ public class TransformTests
     }
 
     [Fact]
+    public void Under_a_mirrored_parent_the_world_rotation_matches_what_is_drawn()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("P").Transform;
+        parent.Rotation = 30f;
+        parent.LocalScale = new Vector3(-1f, 1f, 1f);
+        var child = new GameObject("C").Transform;
+        child.SetParent(parent, false);
+        child.LocalRotation = -90f;
+
+        // The drawn +y axis of the child, from its matrix, against the heading it reports.
+        var drawnUp = Vector3.Normalize(child.TransformPoint(Vector3.UnitY) - child.Position);
+        var a = child.Rotation * MathF.PI / 180f;
+        Assert.True(child.IsMirrored);
+        Assert.Equal(120f, child.Rotation, 3);
+        AssertNear(new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f), drawnUp);
+
+        child.Rotation = 200f;
+        Assert.Equal(200f, child.Rotation, 3);
+        child.SetParent(null, true);
+        Assert.Equal(200f, child.Rotation, 3);
+        child.SetParent(parent, true);
+        Assert.Equal(200f, child.Rotation, 3);
+    }
+
+    [Fact]
     public void Children_are_found_by_name_and_path_and_keep_sibling_order()
     {
         using var host = new HeadlessHost();
