@@ -1,11 +1,13 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Hookturn.Engine;
 
 /// <summary>
 /// Holds the object's <see cref="Rigidbody2D"/> at <see cref="Distance"/> from a fixed world point,
-/// <see cref="ConnectedAnchor"/>: a stiff rope that neither stretches nor shrinks by itself. Both can be
+/// <see cref="ConnectedAnchor"/>: a stiff rod that neither stretches nor shrinks by itself, or, with
+/// <see cref="MaxDistanceOnly"/>, a rope that only keeps the body from going farther. Both can be
 /// changed while it runs; disabling the component lets the body go.
 /// </summary>
 public sealed class DistanceJoint2D : Behaviour
@@ -16,7 +18,8 @@ public sealed class DistanceJoint2D : Behaviour
     private Vector2 _connectedAnchor;
     private Vector2 _anchor;
     private float _distance = 1f;
-    private DistanceJoint? _joint;
+    private Joint? _joint;
+    private bool _maxDistanceOnly;
     private Rigidbody2D? _body;
 
     /// <summary>The world point the body hangs from.</summary>
@@ -28,7 +31,7 @@ public sealed class DistanceJoint2D : Behaviour
             _connectedAnchor = value;
             if (LiveJoint() is { } joint)
             {
-                joint.LocalAnchorA = PhysicsWorld2D.Current.GroundPoint(value);
+                SetAnchorA(joint, PhysicsWorld2D.Current.GroundPoint(value));
             }
         }
     }
@@ -42,7 +45,7 @@ public sealed class DistanceJoint2D : Behaviour
             _anchor = value;
             if (LiveJoint() is { } joint)
             {
-                joint.LocalAnchorB = AetherMath.ToAether(value);
+                SetAnchorB(joint, AetherMath.ToAether(value));
             }
         }
     }
@@ -55,7 +58,33 @@ public sealed class DistanceJoint2D : Behaviour
             _distance = MathF.Max(value, MinDistance);
             if (LiveJoint() is { } joint)
             {
-                joint.Length = _distance;
+                SetLength(joint, _distance);
+            }
+        }
+    }
+
+    /// <summary>Only the largest distance is kept: the body may swing in closer, like on a rope.</summary>
+    public bool MaxDistanceOnly
+    {
+        get => _maxDistanceOnly;
+        set
+        {
+            if (_maxDistanceOnly == value)
+            {
+                return;
+            }
+
+            _maxDistanceOnly = value;
+            // The other kind of joint is made on the next enable.
+            if (_joint != null)
+            {
+                var wasEnabled = _joint.Enabled;
+                PhysicsWorld2D.Current.RemoveJoint(_joint);
+                _joint = null;
+                if (wasEnabled && EnsureJoint() is { } joint)
+                {
+                    joint.Enabled = true;
+                }
             }
         }
     }
@@ -89,10 +118,10 @@ public sealed class DistanceJoint2D : Behaviour
     }
 
     // Removing a body removes its joints too, so a joint is only used while both are alive.
-    private DistanceJoint? LiveJoint() =>
+    private Joint? LiveJoint() =>
         _joint != null && _joint.World != null && _body is { Removed: false } ? _joint : null;
 
-    private DistanceJoint? EnsureJoint()
+    private Joint? EnsureJoint()
     {
         if (LiveJoint() is { } live)
         {
@@ -108,9 +137,45 @@ public sealed class DistanceJoint2D : Behaviour
 
         var world = PhysicsWorld2D.Current;
         world.SyncBody(_body);
-        _joint = world.CreateDistanceJoint(_body.Body, _connectedAnchor);
-        _joint.LocalAnchorB = AetherMath.ToAether(_anchor);
-        _joint.Length = _distance;
+        _joint = _maxDistanceOnly ? world.CreateRopeJoint(_body.Body, _connectedAnchor) : world.CreateDistanceJoint(_body.Body, _connectedAnchor);
+        SetAnchorB(_joint, AetherMath.ToAether(_anchor));
+        SetLength(_joint, _distance);
         return _joint;
+    }
+
+    private static void SetAnchorA(Joint joint, AVector2 local)
+    {
+        if (joint is RopeJoint rope)
+        {
+            rope.LocalAnchorA = local;
+        }
+        else
+        {
+            ((DistanceJoint)joint).LocalAnchorA = local;
+        }
+    }
+
+    private static void SetAnchorB(Joint joint, AVector2 local)
+    {
+        if (joint is RopeJoint rope)
+        {
+            rope.LocalAnchorB = local;
+        }
+        else
+        {
+            ((DistanceJoint)joint).LocalAnchorB = local;
+        }
+    }
+
+    private static void SetLength(Joint joint, float length)
+    {
+        if (joint is RopeJoint rope)
+        {
+            rope.MaxLength = length;
+        }
+        else
+        {
+            ((DistanceJoint)joint).Length = length;
+        }
     }
 }

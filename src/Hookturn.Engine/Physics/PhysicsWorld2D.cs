@@ -359,6 +359,14 @@ internal sealed class PhysicsWorld2D
         return joint;
     }
 
+    /// <summary>A rope: the body may come closer to the point but not go farther than the length.</summary>
+    public RopeJoint CreateRopeJoint(Body body, Vector2 worldAnchor)
+    {
+        var joint = new RopeJoint(_ground, body, AetherMath.ToAether(worldAnchor), body.Position, useWorldCoordinates: true);
+        _world.Add(joint);
+        return joint;
+    }
+
     /// <summary>A world point in the frame of the fixed ground body that joints hang from.</summary>
     public AVector2 GroundPoint(Vector2 world) => _ground.GetLocalPoint(AetherMath.ToAether(world));
 

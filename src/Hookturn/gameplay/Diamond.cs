@@ -8,11 +8,15 @@ public class Diamond : Behaviour
 {
     public int showPercent = 100;
 
+    /// <summary>The draw at creation took this star away for the copy's whole life.</summary>
+    public bool IsDropped { get; private set; }
+
     protected override void Awake()
     {
         // Drawn once per copy: a pooled piece that comes round again keeps its star or its gap.
         if (Random.Range(0, 100) > showPercent)
         {
+            IsDropped = true;
             GameObject.SetActive(false);
         }
     }

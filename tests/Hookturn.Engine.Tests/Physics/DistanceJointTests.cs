@@ -83,4 +83,35 @@ public class DistanceJointTests
         Assert.Equal(0f, moved.X, 3);
         Assert.Equal(5f, moved.Y, 2);
     }
+
+    [Fact]
+    public void A_max_distance_joint_lets_the_body_come_closer_and_then_holds_it_like_a_rope()
+    {
+        using var host = PhysicsScene.Host();
+        var anchor = new Vector2(2f, 0f);
+        var rb = PhysicsScene.Car(new Vector2(0f, -3f));
+        var joint = rb.GameObject.AddComponent<DistanceJoint2D>(j =>
+        {
+            j.MaxDistanceOnly = true;
+            j.ConnectedAnchor = anchor;
+            j.Distance = Vector2.Distance(new Vector2(0f, -3f), anchor);
+        });
+        rb.GameObject.AddComponent<FixedDriver>(d => d.Step = () => rb.Velocity = new Vector2(0f, 5f));
+
+        // Driving past the point: free while closing in (no sideways push), the rope only goes taut after.
+        host.Step(20);
+        Assert.InRange(rb.Position.X, -0.01f, 0.01f);
+        Assert.True(Radius(rb, joint) < joint.Distance - 0.5f);
+
+        // Shortened to the closest distance, it holds there while the body tries to drive away.
+        host.Step(10);
+        joint.Distance = 2f;
+        host.Step(100);
+        Assert.InRange(Radius(rb, joint), 1.9f, 2.05f);
+
+        // Back to a rod: the distance is held both ways again.
+        joint.MaxDistanceOnly = false;
+        host.Step(20);
+        Assert.InRange(Radius(rb, joint), 1.9f, 2.05f);
+    }
 }

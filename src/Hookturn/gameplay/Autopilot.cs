@@ -1,0 +1,156 @@
+using Tarvo;
+
+namespace Hookturn;
+
+/// <summary>
+/// Plays the run the way a player would: it watches the car and the sling point in reach, puts
+/// the finger down when the point can be hooked, and lifts it when the car has turned a quarter.
+/// It acts only through the finger (the same press and release a touch gives), one frame late
+/// like a real touch, and aims for perfect exits.
+/// </summary>
+public class Autopilot : Behaviour
+{
+    /// <summary>Hook only inside this distance: just inside the rope's reach.</summary>
+    public float reach = 3.15f;
+
+    /// <summary>The swing radius the pilot aims for.</summary>
+    public float perfectRadius = 1.9f;
+
+    /// <summary>Lateral distances that already give a perfect swing when hooked early.</summary>
+    public float perfectLow = 1.5f;
+
+    public float perfectHigh = 2.3f;
+
+    /// <summary>Give up a swing that has gone on this long.</summary>
+    public float maxHoldSeconds = 2.5f;
+
+    public bool holding;
+    public int presses;
+    public int releases;
+
+    private Transform? _usedPoint;
+    private float _targetHeading;
+    private float _turnSign;
+    private float _heldFor;
+
+    /// <summary>Where the finger touches: the middle of the screen, clear of the buttons.</summary>
+    public static Vector2 FingerPosition => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
+
+    protected override void Update()
+    {
+        var car = SceneSingleton.Existing<Car>();
+        if (car == null || !car.carEngine)
+        {
+            if (holding)
+            {
+                Lift();
+            }
+
+            _usedPoint = null;
+            return;
+        }
+
+        if (holding)
+        {
+            _heldFor += Time.DeltaTime;
+            if (ShouldRelease(car))
+            {
+                Lift();
+            }
+
+            return;
+        }
+
+        TryHook(car);
+    }
+
+    private void TryHook(Car car)
+    {
+        var point = car.isDetectedSlingPoint ? car._slingPoint : null;
+        if (point == null || !IsAlive(point) || point == _usedPoint)
+        {
+            return;
+        }
+
+        var carPos = Flat(car.Transform.Position);
+        var up = Flat(car.Transform.Up);
+        var to = Flat(point.Position) - carPos;
+        var distance = to.Length();
+        if (distance > reach)
+        {
+            return;
+        }
+
+        var along = Vector2.Dot(up, to);
+        var side = up.X * to.Y - up.Y * to.X;
+        var lateral = MathF.Abs(side);
+
+        // Hooked ahead of the point the rope shortens to the lateral distance; hooked behind it the
+        // swing keeps the distance at the press. So a car too close to the point waits until it
+        // has passed it by enough.
+        if (lateral < perfectLow && (along > 0f || distance < perfectRadius))
+        {
+            return;
+        }
+
+        var heading = car.Transform.Rotation;
+        _turnSign = side > 0f ? 1f : -1f;
+        _targetHeading = Mathf.NormalizeAngle(MathF.Round(heading / 90f) * 90f + 90f * _turnSign);
+        _usedPoint = point;
+        _heldFor = 0f;
+        Press();
+    }
+
+    private bool ShouldRelease(Car car)
+    {
+        if (_heldFor > maxHoldSeconds)
+        {
+            return true;
+        }
+
+        // The press came too late for the rope: let go and try the next point.
+        if (!car.isRotate)
+        {
+            if (_heldFor > 0.1f)
+            {
+                _usedPoint = null;
+                return true;
+            }
+
+            return false;
+        }
+
+        var point = car._distanceJoint?.ConnectedAnchor ?? Flat(car.Transform.Position);
+        var radius = MathF.Max(0.5f, Vector2.Distance(point, Flat(car.Transform.Position)));
+        var degreesPerFrame = car._cForce / radius * Mathf.Rad2Deg * Time.DeltaTime;
+        var remaining = Mathf.DeltaAngle(car.Transform.Rotation, _targetHeading) * _turnSign;
+
+        // The lift reaches the car a frame later: let go when the heading will be closest to the
+        // quarter turn then.
+        return remaining < degreesPerFrame * 1.5f;
+    }
+
+    private void Press()
+    {
+        holding = true;
+        presses++;
+        EngineRuntime.Current?.Input.QueuePointerDown(FingerPosition);
+    }
+
+    private void Lift()
+    {
+        holding = false;
+        releases++;
+        EngineRuntime.Current?.Input.QueuePointerUp(FingerPosition);
+    }
+
+    protected override void OnDisable()
+    {
+        if (holding)
+        {
+            Lift();
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

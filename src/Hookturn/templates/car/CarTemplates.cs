@@ -1,0 +1,151 @@
+namespace Hookturn;
+
+/// <summary>
+/// The player's car and the trail object it lays while drifting. The tuning here is what makes
+/// the first corners easy: at the start speed a quarter turn round a corner takes about half a
+/// second, and every level-up piece adds a tenth.
+/// </summary>
+public static class CarTemplates
+{
+    public const float START_SPEED = 6f;
+    public const float ACCELERATION = 8f;
+    public const float HEADING_CORRECTION_RATE = 7f;
+
+    /// <summary>Where a run starts: on the first start piece, half-way up to the first level.</summary>
+    public static readonly Vector3 StartPosition = new(0f, 1.2f, -1.5f);
+
+    /// <summary>The body and its effects draw this far nearer the viewer than the car's level, so
+    /// the next road piece, one level up, does not cover the car's nose.</summary>
+    public const float DRAW_Z = -2f;
+
+    public static readonly Template Trails = Templates.Register("Game/Trails", BuildTrails);
+
+    public static readonly Template Car = Templates.Register("Game/Car", BuildCar);
+
+    private static GameObject BuildCar()
+    {
+        var go = new GameObject("Car") { Tag = Tags.PLAYER };
+        go.Transform.Position = StartPosition;
+        var t = go.Transform;
+        go.AddComponent<Rigidbody2D>();
+        go.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.7f, 1.3f));
+        go.AddComponent<DistanceJoint2D>(j => j.MaxDistanceOnly = true);
+        var rope = go.AddComponent<LineRenderer>(l =>
+        {
+            l.StartWidth = 0.09f;
+            l.EndWidth = 0.06f;
+            l.Color = Color.FromBytes(250, 246, 235);
+            l.PositionCount = 0;
+        });
+
+        var body = RoadPieceKit.Node(t, "CarSprite", new Vector3(0f, 0f, DRAW_Z));
+        body.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        body.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = RoadPieceKit.WorldSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, CarSprite.PATH, 1), CarSprite.PIXELS_PER_UNIT));
+        body.GameObject.AddComponent<CarSprite>();
+
+        var smoke = Effect(t, "Smoke", new Vector3(0f, -0.75f, DRAW_Z + 0.05f), p =>
+        {
+            p.Direction = -Vector3.UnitY;
+            p.EmissionRate = 16f;
+            p.Lifetime = 0.55f;
+            p.StartSpeed = 1.2f;
+            p.SpreadAngle = 25f;
+            p.StartSize = 0.16f;
+            p.EndSize = 0.5f;
+            p.StartColor = new Color(0.9f, 0.9f, 0.92f, 0.45f);
+            p.EndColor = new Color(0.9f, 0.9f, 0.92f, 0f);
+        });
+        var drift = Effect(t, "DriftSmoke", new Vector3(0f, -0.45f, DRAW_Z + 0.05f), p =>
+        {
+            p.PlayOnAwake = false;
+            p.Direction = Vector3.Normalize(new Vector3(1f, -0.6f, 0f));
+            p.EmissionRate = 55f;
+            p.Lifetime = 0.7f;
+            p.StartSpeed = 2.2f;
+            p.SpreadAngle = 35f;
+            p.StartSize = 0.3f;
+            p.EndSize = 0.9f;
+            p.StartColor = new Color(1f, 1f, 1f, 0.55f);
+            p.EndColor = new Color(1f, 1f, 1f, 0f);
+        });
+        var crash = Effect(t, "Crash", new Vector3(0f, 0.2f, DRAW_Z - 0.1f), p =>
+        {
+            p.PlayOnAwake = false;
+            p.EmissionRate = 45f;
+            p.Lifetime = 1.1f;
+            p.StartSpeed = 2.4f;
+            p.SpreadAngle = 180f;
+            p.StartSize = 0.45f;
+            p.EndSize = 1.1f;
+            p.StartColor = Color.FromBytes(255, 170, 60, 230);
+            p.EndColor = Color.FromBytes(60, 60, 70, 0);
+        });
+
+        var crashSound = Sound(t, "CrashSound", "Sounds/crash", loop: false, volume: 1f);
+        var screech = Sound(t, "ScreechSound", "Sounds/screech", loop: true, volume: 0.55f);
+        var swoosh = Sound(t, "SwooshSound", "Sounds/swoosh", loop: false, volume: 0.8f);
+        go.AddComponent<SoundSwitchFollower>();
+
+        // The trail object stays switched off: it is the pool's key and the place copies are put.
+        var trails = EngineObject.Instantiate(Trails, t);
+        trails.Transform.LocalPosition = new Vector3(0f, -0.42f, DRAW_Z + 0.1f);
+        trails.SetActive(false);
+
+        go.AddComponent<Car>(c =>
+        {
+            c.speed = START_SPEED;
+            c.force = ACCELERATION;
+            c.angleSpeed = HEADING_CORRECTION_RATE;
+            c._carSpriteTransform = body;
+            c._trails = trails;
+            c._particleSmoke = smoke;
+            c._particleDrift = drift;
+            c._particleDeath = crash;
+            c.crash_audio = crashSound;
+            c.screech_audio = screech;
+            c.swoosh_audio = swoosh;
+            c._lineRenderer = rope;
+        });
+        return go;
+    }
+
+    private static GameObject BuildTrails()
+    {
+        var go = new GameObject("Trails");
+        foreach (var x in new[] { -0.3f, 0.3f })
+        {
+            var wheel = RoadPieceKit.Node(go.Transform, x < 0f ? "LeftWheel" : "RightWheel", new Vector3(x, 0f, 0f));
+            wheel.GameObject.AddComponent<TrailRenderer>(r =>
+            {
+                r.Time = 1.6f;
+                r.StartWidth = 0.16f;
+                r.EndWidth = 0.12f;
+                r.StartColor = new Color(0.1f, 0.1f, 0.12f, 0.5f);
+                r.EndColor = new Color(0.1f, 0.1f, 0.12f, 0f);
+                r.MinVertexDistance = 0.12f;
+            });
+            wheel.GameObject.AddComponent<TrailReset>();
+        }
+
+        go.AddComponent<TrailDisabler>();
+        return go;
+    }
+
+    private static ParticleEffect Effect(Transform parent, string name, Vector3 local, Action<ParticleEffect> configure)
+    {
+        var node = RoadPieceKit.Node(parent, name, local);
+        return node.GameObject.AddComponent(configure);
+    }
+
+    private static AudioSource Sound(Transform parent, string name, string clipPath, bool loop, float volume)
+    {
+        var node = RoadPieceKit.Node(parent, name, Vector3.Zero);
+        return node.GameObject.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = Resources.Load<AudioClip>(clipPath);
+            s.Loop = loop;
+            s.Volume = volume;
+            s.PlayOnAwake = false;
+        });
+    }
+}

@@ -1,0 +1,58 @@
+namespace Hookturn;
+
+/// <summary>
+/// The road generator: which pieces it picks from and how often, how far it builds ahead and how
+/// long pieces stay behind the car. The pieces it picks from are switched-off copies kept under
+/// it; the pools behind them are keyed by the piece templates, which live for the process.
+/// </summary>
+public static class GeneratorTemplate
+{
+    /// <summary>Pieces built ahead at the start; then one more for every piece the car enters.</summary>
+    public const int BLOCKS_BEFORE_CAR = 9;
+
+    /// <summary>A piece leaves this many sections after the car entered it (once it is off screen).</summary>
+    public const int BLOCKS_AFTER_CAR = 3;
+
+    /// <summary>The pieces and their weights, in the picker's order.</summary>
+    public static readonly (Template Piece, int Weight)[] Pieces =
+    [
+        (RoadTemplates.Straight, 3),
+        (RoadTemplates.CornerRound, 4),
+        (RoadTemplates.CornerSquare, 3),
+    ];
+
+    public static readonly Template Generator = Templates.Register("Game/LevelController", Build);
+
+    private static GameObject Build()
+    {
+        var go = new GameObject("LevelController");
+        var prototypes = new RoadPart[Pieces.Length];
+        for (var i = 0; i < Pieces.Length; i++)
+        {
+            prototypes[i] = Prototype(go.Transform, Pieces[i].Piece, Pieces[i].Weight);
+        }
+
+        var levelup = Prototype(go.Transform, RoadTemplates.Levelup, 0);
+        var startLine = EngineObject.Instantiate(RoadTemplates.StartLineMark, go.Transform);
+        startLine.Transform.LocalPosition = RoadTemplates.StartLinePosition;
+
+        go.AddComponent<LevelController>(c =>
+        {
+            c._roadTemplates = prototypes;
+            c._roadTemplateLevelup = levelup;
+            c.roadCheckerTemplate = RoadTemplates.Checker;
+            c._blocksBeforeCar = BLOCKS_BEFORE_CAR;
+            c._blocksAfterCar = BLOCKS_AFTER_CAR;
+        });
+        return go;
+    }
+
+    private static RoadPart Prototype(Transform parent, Template piece, int weight)
+    {
+        var copy = EngineObject.Instantiate(piece, parent);
+        copy.SetActive(false);
+        var part = copy.GetComponent<RoadPart>()!;
+        part._spawnChance = weight;
+        return part;
+    }
+}

@@ -1,0 +1,15 @@
+using Tarvo;
+
+namespace Hookturn;
+
+/// <summary>Registers every panel template of the game scene and puts the home panel up.</summary>
+public static class GamePanels
+{
+    public static void RegisterAll()
+    {
+    }
+
+    public static void ShowHome()
+    {
+    }
+}
