@@ -361,6 +361,12 @@ public class Car : SingletonMono<Car>
 
         if (other.CompareTag(Tags.SLING_POINT))
         {
+            // A corner of road left far below (where the road crossed over itself) cannot be hooked.
+            if (MathF.Abs(other.Transform.Position.Z - Transform.Position.Z) >= HeightDelta * 0.51f)
+            {
+                return;
+            }
+
             if (other.Transform != _slingPoint)
             {
                 _isSlingCheckedPerfect = false;

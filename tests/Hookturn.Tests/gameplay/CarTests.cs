@@ -133,6 +133,24 @@ public sealed class CarTests : IDisposable
         { Tags.HEIGHT_CHANGE, 3f, -1.5f },
     };
 
+    [Theory]
+    [InlineData(-1.5f, true)] // the corner the car drives on
+    [InlineData(0f, true)]
+    [InlineData(-3f, true)]
+    [InlineData(-16.5f, false)] // a corner far below, where the road crossed over itself
+    [InlineData(4.5f, false)]
+    public void Only_sling_points_near_the_cars_level_can_be_hooked(float pointZ, bool hooked)
+    {
+        RunFixture.BareGenerator();
+        var car = _run.Car(new Vector3(0f, 0f, -1.5f));
+        car.StartEngine();
+        RunFixture.Area(Tags.SLING_POINT, new Vector3(1.9f, 0f, pointZ), new Vector2(6f, 6f));
+        _run.Host.Step(3);
+
+        Assert.Equal(hooked, car.isDetectedSlingPoint);
+        Assert.Equal(hooked ? 1 : 0, GameData.Instance.Score);
+    }
+
     /// <summary>-99 stands for "the car crashed".</summary>
     [Theory]
     [MemberData(nameof(HeightCases))]

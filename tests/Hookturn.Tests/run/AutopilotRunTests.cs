@@ -3,8 +3,10 @@ namespace Hookturn.Tests.run;
 /// <summary>Whole endless runs on the shipped road, played through the finger by the autopilot.</summary>
 public sealed class AutopilotRunTests
 {
+    public static TheoryData<int> Seeds => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+
     [Theory]
-    [InlineData(1)]
+    [MemberData(nameof(Seeds))]
     public void The_autopilot_gets_past_ten_level_ups_with_mostly_perfect_exits(int seed)
     {
         using var game = new GameSceneFixture(seed);

@@ -15,7 +15,7 @@ public sealed class ScratchTrace
         {
             var car = game.Car!;
             var p = car.Transform.Position;
-            if (car.isRotate != lastRot || host.FrameCount % 10 == 0 || (host.FrameCount > 225 && host.FrameCount < 262))
+            if (car.isRotate != lastRot || host.FrameCount % 10 == 0 || (host.FrameCount > 480))
             {
                 var sp = car._slingPoint?.Position;
                 lines.Add($"f{host.FrameCount} pos ({p.X:F2},{p.Y:F2},{p.Z:F2}) h {car.Transform.Rotation:F1} v {car._cForce:F2} rot {car.isRotate} det {car.isDetectedSlingPoint} sp {sp} sec {game.Generator?._sectionCounter} joint {car._distanceJoint?.Distance:F2} score {GameData.Instance.Score} perf {car._perfectSlings} hold {pilot.holding}");

@@ -18,15 +18,23 @@ public static class RoadGeometry
     /// <summary>Footprint corners sit this far inside the piece, so neighbours that only touch do not count as overlapping.</summary>
     public const float FOOTPRINT_INSET = 0.1f;
 
-    /// <summary>Depth of the entry and height-change strips at a piece's start.</summary>
+    /// <summary>The strip that lifts the car to a piece's level and reports the car in lies this far
+    /// into the piece: after a corner the car reaches it only when its quarter turn is done, so the
+    /// whole swing happens on the corner's own level.</summary>
+    public const float ENTRY_START = 0.7f;
+
     public const float ENTRY_DEPTH = 0.3f;
+
+    /// <summary>The sling point sits at the level a car on its piece drives at (half a level up), so
+    /// the car looks straight along the rope while it swings.</summary>
+    public const float SLING_Z = -1.5f;
 
     /// <summary>How far into its lead-in a corner's sling area begins: from there the point is in
     /// reach (within 3.28 units), and the previous corner's swing is already over.</summary>
-    public const float SLING_AREA_START = 1.0f;
+    public const float SLING_AREA_START = 1.4f;
 
     /// <summary>How far the sling area reaches past the corner's exit, so a late release still holds the point.</summary>
-    public const float SLING_AREA_OVERHANG = 1.0f;
+    public const float SLING_AREA_OVERHANG = 0.6f;
 
     /// <summary>Pieces draw their pictures this far towards the viewer from their own level.</summary>
     public const float MARK_Z = -0.05f;

@@ -104,7 +104,7 @@ public static class RoadPieceKit
     /// <summary>The strip across the piece's start: it lifts the car to the piece's level and tells the piece the car is in.</summary>
     public static ColliderChecker Entry(Transform parent)
     {
-        var entry = Node(parent, "in", new Vector3(0f, ENTRY_DEPTH / 2f, 0f));
+        var entry = Node(parent, "in", new Vector3(0f, ENTRY_START + ENTRY_DEPTH / 2f, 0f));
         entry.GameObject.Tag = Tags.HEIGHT_CHANGE;
         entry.GameObject.AddComponent<BoxCollider2D>(c =>
         {

@@ -92,7 +92,7 @@ public static class RoadTemplates
 
         // The sling point, with an area that covers the lead-in from where the point is in reach,
         // the whole swing and a little of the next piece.
-        var sling = Node(t, "SlingPoint", new Vector3(point, 0f));
+        var sling = Node(t, "SlingPoint", new Vector3(point, SLING_Z));
         sling.GameObject.Tag = Tags.SLING_POINT;
         var areaMin = new Vector2(-HALF, SLING_AREA_START);
         var areaMax = new Vector2(HALF + SLING_AREA_OVERHANG, 2f * BLOCK);
