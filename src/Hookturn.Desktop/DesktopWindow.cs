@@ -52,6 +52,7 @@ internal sealed class DesktopWindow : Game
         // Settings the game reads at start-up come before the engine and the first scene.
         ServiceSettings.BaseAddress = _options.ServiceUrl?.AbsoluteUri ?? string.Empty;
         ServiceSettings.AdsMode = _options.AdsMode;
+        GameScene.UseAutopilot = _options.Autopilot;
 
         var runtime = new EngineRuntime(_options.CreateEngineOptions());
         _runtime = runtime;
@@ -166,8 +167,7 @@ internal sealed class DesktopWindow : Game
     private static void RegisterScenes(EngineRuntime runtime)
     {
         runtime.RegisterScene(SandboxScene.SceneName, SandboxScene.Build);
-
-        // GAME SCENE: register the game's scenes here once the game builds them (scene "Game").
+        runtime.RegisterScene(GameScene.NAME, GameScene.Build);
     }
 
     private static void StartScene(EngineRuntime runtime, string name)
@@ -175,7 +175,7 @@ internal sealed class DesktopWindow : Game
         if (!runtime.Scene.HasScene(name))
         {
             // Until the game scene exists the window shows what the engine can draw.
-            Console.Error.WriteLine($"Hookturn: there is no scene '{name}' yet; showing the sandbox");
+            Console.Error.WriteLine($"Hookturn: there is no scene '{name}'; showing the sandbox");
             name = SandboxScene.SceneName;
         }
 

@@ -28,7 +28,13 @@ public class Autopilot : Behaviour
     public int presses;
     public int releases;
 
+    /// <summary>Seconds on the home screen before the pilot taps its start button.</summary>
+    public float homeWait = 1f;
+
     private Transform? _usedPoint;
+    private float _inMenuFor;
+    private Vector2 _fingerAt;
+    private bool _tapping;
     private float _targetHeading;
     private float _turnSign;
     private float _heldFor;
@@ -38,6 +44,14 @@ public class Autopilot : Behaviour
 
     protected override void Update()
     {
+        if (_tapping)
+        {
+            // The second half of a tap on a button.
+            _tapping = false;
+            Lift();
+            return;
+        }
+
         var car = SceneSingleton.Existing<Car>();
         if (car == null || !car.carEngine)
         {
@@ -47,6 +61,7 @@ public class Autopilot : Behaviour
             }
 
             _usedPoint = null;
+            WatchHome();
             return;
         }
 
@@ -62,6 +77,61 @@ public class Autopilot : Behaviour
         }
 
         TryHook(car);
+    }
+
+    /// <summary>On the home screen, start a run the way a player does: a tap on the start button.</summary>
+    private void WatchHome()
+    {
+        if (GameManager.instance?.gameState != GameState.menu)
+        {
+            _inMenuFor = 0f;
+            return;
+        }
+
+        _inMenuFor += Time.UnscaledDeltaTime;
+        if (_inMenuFor < homeWait)
+        {
+            return;
+        }
+
+        var home = GameObject.Find(UIUtility.CANVAS_NAME + "/UIHome");
+        var button = home == null || !home.ActiveInHierarchy ? null : FindChild(home.Transform, HOME_START_BUTTON);
+        if (button is not RectTransform rect)
+        {
+            return;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2f;
+        _inMenuFor = 0f;
+        _tapping = true;
+        holding = true;
+        presses++;
+        _fingerAt = new Vector2(centre.X, centre.Y);
+        EngineRuntime.Current?.Input.QueuePointerDown(_fingerAt);
+    }
+
+    /// <summary>The home panel's start button.</summary>
+    public const string HOME_START_BUTTON = "StartGame";
+
+    private static Transform? FindChild(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+
+            if (FindChild(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private void TryHook(Car car)
@@ -134,14 +204,15 @@ public class Autopilot : Behaviour
     {
         holding = true;
         presses++;
-        EngineRuntime.Current?.Input.QueuePointerDown(FingerPosition);
+        _fingerAt = FingerPosition;
+        EngineRuntime.Current?.Input.QueuePointerDown(_fingerAt);
     }
 
     private void Lift()
     {
         holding = false;
         releases++;
-        EngineRuntime.Current?.Input.QueuePointerUp(FingerPosition);
+        EngineRuntime.Current?.Input.QueuePointerUp(_fingerAt);
     }
 
     protected override void OnDisable()

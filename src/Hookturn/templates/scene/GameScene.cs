@@ -10,7 +10,7 @@ namespace Hookturn;
 /// </summary>
 public static class GameScene
 {
-    public const string NAME = "Game";
+    public const string NAME = GameInfo.SceneName;
 
     /// <summary>Half the height of the view in world units: about four blocks of road above the car.</summary>
     public const float VIEW_HALF_HEIGHT = 8.5f;
