@@ -34,6 +34,7 @@ public class Autopilot : Behaviour
     private Transform? _usedPoint;
     private float _inMenuFor;
     private Vector2 _fingerAt;
+    private bool _hooked;
     private bool _tapping;
     private float _targetHeading;
     private float _turnSign;
@@ -68,6 +69,12 @@ public class Autopilot : Behaviour
         if (holding)
         {
             _heldFor += Time.DeltaTime;
+            if (car.isRotate && !_hooked)
+            {
+                _hooked = true;
+                Debug.Log("Autopilot hooked");
+            }
+
             if (ShouldRelease(car))
             {
                 Lift();
@@ -210,6 +217,12 @@ public class Autopilot : Behaviour
 
     private void Lift()
     {
+        if (_hooked)
+        {
+            _hooked = false;
+            Debug.Log("Autopilot let go");
+        }
+
         holding = false;
         releases++;
         EngineRuntime.Current?.Input.QueuePointerUp(_fingerAt);

@@ -121,6 +121,7 @@ public class GameManager : Behaviour
         gameState = GameState.gameover;
         yield return new WaitForSeconds(delay);
         Debug.Log("GameOver");
+        Debug.Log($"Run over: {gameMode}, score {GameData.Instance.Score}, stars {GameData.Instance.RewardCoin}");
         if (!oneMoreChanceUsed && gameMode != EGameMode.Challenge)
         {
             if (!clickGameOverButton)

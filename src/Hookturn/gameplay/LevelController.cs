@@ -193,6 +193,8 @@ public class LevelController : SingletonMono<LevelController>
                 continue;
             }
 
+            // The road has boxed itself in: a straight goes in untested and may cross older road.
+            Debug.Log("No road piece fits here; placing a straight");
             c = roadLine;
             break;
         }

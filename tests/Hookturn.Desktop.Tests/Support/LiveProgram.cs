@@ -14,6 +14,12 @@ public sealed class LiveProgram : IDisposable
     private readonly string _display;
 
     public LiveProgram(string display, params string[] arguments)
+        : this(display, null, arguments)
+    {
+    }
+
+    /// <summary>With extra environment variables (they replace the defaults, e.g. the sound driver).</summary>
+    public LiveProgram(string display, IReadOnlyDictionary<string, string>? environment, params string[] arguments)
     {
         _display = display;
         var start = new ProcessStartInfo("dotnet")
@@ -30,6 +36,15 @@ public sealed class LiveProgram : IDisposable
 
         start.Environment["DISPLAY"] = display;
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[key] = value;
+        }
+
+        if (environment?.ContainsKey("ALSOFT_CONF") == true)
+        {
+            start.Environment.Remove("ALSOFT_DRIVERS");
+        }
         _process = Process.Start(start)!;
         _process.OutputDataReceived += (_, e) => Keep(e.Data);
         _process.ErrorDataReceived += (_, e) => Keep(e.Data);

@@ -10,9 +10,18 @@ internal sealed class RunFixture : IDisposable
 {
     private readonly bool _wroteToStandardError = Debug.WriteToStandardError;
 
+    /// <summary>Panels these bare scenes must not find: the tests read the framework's "not shown" line.</summary>
+    private static readonly string[] Panels =
+        ["UIGamePlay", "UIGameRevive", "UIGameOver", "UIGamePause", "UIWatchVideo", "UIHome", "UILevel", "UILevelInfo", "UIShop"];
+
     public RunFixture()
     {
         ResetStatics();
+        foreach (var panel in Panels)
+        {
+            Templates.Unregister(string.Format(UIUtility.PANEL_TEMPLATE, panel));
+        }
+
         Host = new HeadlessHost(frameSeconds: 0.02);
         Debug.WriteToStandardError = false;
         Debug.Receiver = (message, _, _) => Log.Add(message);

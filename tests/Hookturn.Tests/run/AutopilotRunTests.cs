@@ -10,7 +10,7 @@ public sealed class AutopilotRunTests
     public void The_autopilot_gets_past_ten_level_ups_with_mostly_perfect_exits(int seed)
     {
         using var game = new GameSceneFixture(seed);
-        game.Manager.StartGame(EGameMode.Infinite);
+        game.StartEndless();
         game.AddAutopilot();
         var host = game.Host;
 

@@ -1,5 +1,7 @@
 using Hookturn.Tests.gameplay;
 
+using Tarvo;
+
 namespace Hookturn.Tests.run;
 
 /// <summary>
@@ -33,6 +35,20 @@ internal sealed class GameSceneFixture : IDisposable
 
     /// <summary>Level-up pieces passed so far, read from the car's speed.</summary>
     public int LevelUps => Car == null ? 0 : (int)MathF.Round(MathF.Log(Car.speed / CarTemplates.START_SPEED) / MathF.Log(1.1f));
+
+    /// <summary>Starts an endless run the way the home screen's start button does.</summary>
+    public void StartEndless()
+    {
+        var home = EngineObject.FindObjectOfType<UIHome>() ?? throw new InvalidOperationException("no home panel");
+        home.OnClick_StartGame();
+    }
+
+    /// <summary>Starts a challenge run with the home panel out of the way, as the level details panel does.</summary>
+    public void StartChallenge()
+    {
+        UIBaseV2<UIHome>.Close();
+        Manager.StartGame(EGameMode.Challenge);
+    }
 
     public Autopilot AddAutopilot() => new GameObject("Autopilot").AddComponent<Autopilot>();
 

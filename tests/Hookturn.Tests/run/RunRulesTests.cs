@@ -9,7 +9,7 @@ public sealed class RunRulesTests
     public void Without_a_finger_the_car_crashes_at_the_first_corner_and_the_game_over_routine_runs()
     {
         using var game = new GameSceneFixture();
-        game.Manager.StartGame(EGameMode.Infinite);
+        game.StartEndless();
         var host = game.Host;
 
         Assert.True(host.StepUntil(() => !game.Car!.carEngine, 60 * 20));
@@ -31,7 +31,7 @@ public sealed class RunRulesTests
     {
         using var game = new GameSceneFixture(seed: 4);
         var coinsBefore = GameData.Instance.Coin;
-        game.Manager.StartGame(EGameMode.Infinite);
+        game.StartEndless();
         game.AddAutopilot();
         var host = game.Host;
 
@@ -65,7 +65,7 @@ public sealed class RunRulesTests
         var goal = CTblLevel.Instance.Data[1];
         Assert.Equal((0, 10, 0), (goal.Coins, goal.Turns, goal.Times));
 
-        game.Manager.StartGame(EGameMode.Challenge);
+        game.StartChallenge();
         game.AddAutopilot();
         var host = game.Host;
         var scoreAtEnd = -1;

@@ -15,8 +15,12 @@ public static class CarTemplates
     public static readonly Vector3 StartPosition = new(0f, 1.2f, -1.5f);
 
     /// <summary>The body and its effects draw this far nearer the viewer than the car's level, so
-    /// the next road piece, one level up, does not cover the car's nose.</summary>
-    public const float DRAW_Z = -2f;
+    /// no road piece covers the car: neither the next piece, one level up, nor a later stretch of
+    /// road that the generator had to lay across this one.</summary>
+    public const float DRAW_Z = -100f;
+
+    /// <summary>Tyre marks lie just above the road the car is on, under anything built later.</summary>
+    public const float TRAIL_Z = -1.9f;
 
     public static readonly Template Trails = Templates.Register("Game/Trails", BuildTrails);
 
@@ -28,9 +32,10 @@ public static class CarTemplates
         go.Transform.Position = StartPosition;
         var t = go.Transform;
         go.AddComponent<Rigidbody2D>();
-        go.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.7f, 1.3f));
+        go.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.8f, 1.45f));
         go.AddComponent<DistanceJoint2D>(j => j.MaxDistanceOnly = true);
-        var rope = go.AddComponent<LineRenderer>(l =>
+        // On a child so it sorts with the car's body, over any road; its points are in the world.
+        var rope = RoadPieceKit.Node(t, "Rope", new Vector3(0f, 0f, DRAW_Z + 0.2f)).GameObject.AddComponent<LineRenderer>(l =>
         {
             l.StartWidth = 0.09f;
             l.EndWidth = 0.06f;
@@ -39,11 +44,11 @@ public static class CarTemplates
         });
 
         var body = RoadPieceKit.Node(t, "CarSprite", new Vector3(0f, 0f, DRAW_Z));
-        body.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        body.LocalScale = new Vector3(1.9f, 1.9f, 1f);
         body.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = RoadPieceKit.WorldSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, CarSprite.PATH, 1), CarSprite.PIXELS_PER_UNIT));
         body.GameObject.AddComponent<CarSprite>();
 
-        var smoke = Effect(t, "Smoke", new Vector3(0f, -0.75f, DRAW_Z + 0.05f), p =>
+        var smoke = Effect(t, "Smoke", new Vector3(0f, -0.85f, DRAW_Z + 0.05f), p =>
         {
             p.Direction = -Vector3.UnitY;
             p.EmissionRate = 16f;
@@ -88,7 +93,7 @@ public static class CarTemplates
 
         // The trail object stays switched off: it is the pool's key and the place copies are put.
         var trails = EngineObject.Instantiate(Trails, t);
-        trails.Transform.LocalPosition = new Vector3(0f, -0.42f, DRAW_Z + 0.1f);
+        trails.Transform.LocalPosition = new Vector3(0f, -0.5f, TRAIL_Z);
         trails.SetActive(false);
 
         go.AddComponent<Car>(c =>
@@ -112,7 +117,7 @@ public static class CarTemplates
     private static GameObject BuildTrails()
     {
         var go = new GameObject("Trails");
-        foreach (var x in new[] { -0.3f, 0.3f })
+        foreach (var x in new[] { -0.34f, 0.34f })
         {
             var wheel = RoadPieceKit.Node(go.Transform, x < 0f ? "LeftWheel" : "RightWheel", new Vector3(x, 0f, 0f));
             wheel.GameObject.AddComponent<TrailRenderer>(r =>

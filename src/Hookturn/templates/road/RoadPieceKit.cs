@@ -43,6 +43,7 @@ public static class RoadPieceKit
         });
         var check1 = Node(go.Transform, "check1", new Vector3(-HALF + FOOTPRINT_INSET, FOOTPRINT_INSET, 0f));
         var check2 = Node(go.Transform, "check2", new Vector3(HALF - FOOTPRINT_INSET, length - FOOTPRINT_INSET, 0f));
+        go.AddComponent<RoadDrawOrder>();
         return (go, check1, check2);
     }
 

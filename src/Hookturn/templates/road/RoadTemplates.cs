@@ -103,8 +103,7 @@ public static class RoadTemplates
             c.Offset = (areaMin + areaMax) / 2f - point;
         });
 
-        // Drawn above the next piece, which starts right at the point.
-        var marker = Node(t, "Marker", new Vector3(point, -3.2f));
+        var marker = Node(t, "Marker", new Vector3(point, -0.2f));
         marker.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         var markerRenderer = marker.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = WorldSprite("Sprites/Game/sling_point", RoadSprite.PIXELS_PER_UNIT));
 

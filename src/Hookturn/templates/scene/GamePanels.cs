@@ -7,9 +7,11 @@ public static class GamePanels
 {
     public static void RegisterAll()
     {
+        RunPanels.Register();
+        HomePanels.Register();
+        ResultPanels.Register();
+        LevelPanels.Register();
     }
 
-    public static void ShowHome()
-    {
-    }
+    public static void ShowHome() => UIBaseV2<UIHome>.Show();
 }

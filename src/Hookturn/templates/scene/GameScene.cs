@@ -55,7 +55,7 @@ public static class GameScene
             new GameObject("Autopilot").AddComponent<Autopilot>();
         }
 
-        GamePanels.ShowHome();
+        new GameObject("HomeScreen").AddComponent<HomeScreenOpener>();
     }
 
     private static void BuildCamera()

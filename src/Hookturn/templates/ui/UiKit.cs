@@ -129,4 +129,111 @@ public static class UiKit
         s_sprites[path] = sprite;
         return sprite;
     }
+
+    /// <summary>
+    /// The root of a dialog panel: stretched over the canvas, with a canvas group (the fade and
+    /// the taps of the whole panel) and the dark veil that keeps taps from the game below.
+    /// </summary>
+    public static GameObject DialogRoot(string name)
+    {
+        var go = new GameObject(name, typeof(RectTransform), typeof(CanvasGroup));
+        var rt = (RectTransform)go.Transform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.OffsetMin = Vector2.Zero;
+        rt.OffsetMax = Vector2.Zero;
+        Veil(rt);
+        return go;
+    }
+
+    /// <summary>The white rounded card of a dialog, "Card", centred on its parent.</summary>
+    public static RectTransform Card(Transform parent, Vector2 size, Vector2 position)
+    {
+        var card = Picture("Card", parent, new Vector2(0.5f, 0.5f), position, size, "Sprites/UI/panel");
+        return card.RectTransform;
+    }
+
+    /// <summary>
+    /// A dialog's animations on real time (so they run while the game is paused): "PanelShow",
+    /// played whenever the panel is switched on, fades it in while the card grows from 92 %;
+    /// "PanelHide" is the reverse, and its end switches the panel off.
+    /// </summary>
+    public static UiAnimator DialogAnimations(GameObject root, string cardPath, float showSeconds, float hideSeconds)
+    {
+        const string showState = "PanelShow";
+        const float smallCard = 0.92f;
+        var animator = root.AddComponent<UiAnimator>();
+        animator.AddState(showState)
+            .Add(UiAnimatedProperty.Alpha, UiCurve.EaseInOut(0f, 0f, showSeconds, 1f))
+            .Add(UiAnimatedProperty.Scale, UiCurve.EaseInOut(0f, smallCard, showSeconds, 1f), cardPath);
+        animator.AddState(Tarvo.UIBase.HIDE_STATE)
+            .Add(UiAnimatedProperty.Alpha, UiCurve.EaseInOut(0f, 1f, hideSeconds, 0f))
+            .Add(UiAnimatedProperty.Scale, UiCurve.EaseInOut(0f, 1f, hideSeconds, smallCard), cardPath);
+        animator.DefaultState = showState;
+        return animator;
+    }
+
+    /// <summary>
+    /// A wide button with a white icon (if any) on its left and a one-line label that shrinks to
+    /// fit, so the longer languages stay inside; it dips under the finger.
+    /// </summary>
+    public static Button TextButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        string spritePath, string? icon, string text, int fontSize, Action onClick)
+    {
+        var button = Button(name, parent, anchor, position, size, spritePath, onClick);
+        button.GameObject.AddComponent<Tarvo.UITouchScale>();
+        var iconSize = size.Y * 0.5f;
+        var left = icon == null ? 0f : iconSize + 24f;
+        if (icon != null)
+        {
+            var picture = Icon(button.Transform, icon, iconSize);
+            var rt = picture.RectTransform;
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 0.5f);
+            rt.AnchoredPosition = new Vector2(40f, 4f);
+        }
+
+        var label = Label("Text", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(left * 0.5f, 4f),
+            new Vector2(size.X - left - 80f, size.Y), text, fontSize);
+        label.Wrap = false;
+        FitText(label, size.X - left - 80f, fontSize / 2);
+        return button;
+    }
+
+    /// <summary>A round button with a white icon in its middle; it dips under the finger.</summary>
+    public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size,
+        string spritePath, string icon, Action onClick)
+    {
+        var button = Button(name, parent, anchor, position, new Vector2(size, size), spritePath, onClick);
+        button.GameObject.AddComponent<Tarvo.UITouchScale>();
+        Icon(button.Transform, icon, size * 0.55f, new Vector2(0f, size * 0.03f));
+        return button;
+    }
+
+    /// <summary>Makes a one-line label smaller until it is no wider than <paramref name="width"/>.</summary>
+    public static void FitText(Text label, float width, int smallest)
+    {
+        while (label.FontSize > smallest && label.PreferredWidth > width)
+        {
+            label.FontSize -= 2;
+        }
+    }
+
+    /// <summary>A text of the string table, line breaks made; empty when the key is missing.</summary>
+    public static string Localized(string key) => Tarvo.CTblString.NextLine(Tarvo.CTblString.Instance.GetValue(key));
+
+    /// <summary>Makes a one-line label small enough for the widest of the texts it will show.</summary>
+    public static void FitTexts(Text label, float width, int smallest, params string[] texts)
+    {
+        var shown = label.Value;
+        var size = label.FontSize;
+        foreach (var text in texts)
+        {
+            label.Value = text;
+            FitText(label, width, smallest);
+            size = System.Math.Min(size, label.FontSize);
+            label.FontSize = size;
+        }
+
+        label.Value = shown;
+    }
 }

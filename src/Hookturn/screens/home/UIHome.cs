@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Globalization;
+using Tarvo;
+
+namespace Hookturn;
+
+/// <summary>
+/// The screen the scene opens on: the best score, the start button of an endless run, and the
+/// ways to the levels, the shop, the free-coins video, the settings and the developer's page.
+/// </summary>
+public class UIHome : UIBaseV2<UIHome>
+{
+    public const float REFRESH_SECONDS = 0.5f;
+    public const float TOAST_SECONDS = 3f;
+    public const string LEVEL_PANEL = "UILevel";
+    public const string SHOP_PANEL = "UIShop";
+    public const string VIDEO_PANEL = "UIWatchVideo";
+
+    public Text? highScoreText;
+    public GameObject? watchVideoButton;
+
+    private readonly WaitForSeconds _wait = new(REFRESH_SECONDS);
+    private Routine? _refresh;
+    private bool _started;
+
+    protected override void Start()
+    {
+        _started = true;
+        StartRefresh();
+    }
+
+    // Back on screen without a scene reload, the best score may have changed meanwhile.
+    protected override void OnEnable()
+    {
+        if (_started)
+        {
+            StartRefresh();
+        }
+    }
+
+    public void OnClick_StartGame()
+    {
+        SoundController.Instance?.PlayClickSound();
+        var manager = GameManager.instance;
+        if (manager == null)
+        {
+            // Switching off with nothing to start would leave an empty screen.
+            Debug.LogError("Home: no GameManager in the scene, the run cannot start");
+            return;
+        }
+
+        manager.StartGame(EGameMode.Infinite);
+        GameObject.SetActive(false);
+    }
+
+    public void OnClick_Levels()
+    {
+        SoundController.Instance?.PlayClickSound();
+        UIUtility.Show(LEVEL_PANEL);
+    }
+
+    public void OnClick_StarGameByLevels()
+    {
+        SoundController.Instance?.PlayClickSound();
+        UIUtility.Show(LEVEL_PANEL);
+    }
+
+    public void OnClick_Shop()
+    {
+        SoundController.Instance?.PlayClickSound();
+        UIUtility.Show(SHOP_PANEL);
+    }
+
+    public void OnClick_FreeGift()
+    {
+        SoundController.Instance?.PlayClickSound();
+        UIUtility.Show(VIDEO_PANEL);
+    }
+
+    public void OnClick_Settings()
+    {
+        SoundController.Instance?.PlayClickSound();
+        Toast.Instance.ShowMessage(CTblString.NextLine(CTblString.Instance.GetValue("SystemNotExsts")), TOAST_SECONDS);
+    }
+
+    public void OnClick_MoreGames()
+    {
+        SoundController.Instance?.PlayClickSound();
+        Application.OpenUrl(StoreLinks.DeveloperPageUrl);
+    }
+
+    public void OnClick_Rate()
+    {
+        SoundController.Instance?.PlayClickSound();
+        Application.OpenUrl(StoreLinks.DeveloperPageUrl);
+    }
+
+    private void StartRefresh()
+    {
+        StopRoutine(_refresh);
+        _refresh = StartRoutine(Refresh());
+    }
+
+    private IEnumerator Refresh()
+    {
+        while (true)
+        {
+            if (highScoreText != null)
+            {
+                highScoreText.Value = GameData.Instance.BestScore.ToString(CultureInfo.InvariantCulture);
+            }
+
+            _wait.Seconds = REFRESH_SECONDS * Time.TimeScale;
+            yield return _wait;
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Globalization;
+using Tarvo;
+
+namespace Hookturn;
+
+/// <summary>
+/// The in-run HUD: the score, the goal rows of a challenge level, the "Perfect" notice after a
+/// good corner exit, the level-up banner and the pause button. Only the pause button takes
+/// taps; everywhere else the finger belongs to the car.
+/// </summary>
+public class UIGamePlay : UIBaseV2<UIGamePlay>
+{
+    public const string PAUSE_PANEL = "UIGamePause";
+    public const float PERFECT_SECONDS = 1.5f;
+    public const float LEVEL_UP_SECONDS = 1.5f;
+    public const float REFRESH_SECONDS = 0.1f;
+
+    public Text? scoreText;
+    public Text? perfectText;
+    public GameObject? levelUp;
+    public GameObject? challengeInfo;
+    public Text? coinsText;
+    public Text? turnsText;
+    public Text? timesText;
+    public float _timerPerfect;
+    public bool _isPerfectShowing;
+
+    /// <summary>The button Escape and the back key press.</summary>
+    public Button? pauseButton;
+
+    /// <summary>The panel the pause button opens.</summary>
+    public string pausePanelName = PAUSE_PANEL;
+
+    /// <summary>The HUD last shown; the car reaches the HUD through it.</summary>
+    public static UIGamePlay? Instance;
+
+    private readonly WaitForSeconds _refreshWait = new(REFRESH_SECONDS);
+
+    // Read in the previous frame, so the key that closes the pause panel does not open it again.
+    private bool _pausedLastFrame;
+
+    public override void OnShow()
+    {
+        Instance = this;
+        StopAllRoutines();
+        ClearNotices();
+        StartRoutine(Refresh());
+    }
+
+    // Hiding stops the notice routine, so nothing else would clear its flag.
+    protected override void OnDisable() => _isPerfectShowing = false;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        var paused = Time.TimeScale == 0f;
+        if (!paused && !_pausedLastFrame && BackPressed() && GameManager.instance?.gameState == GameState.game)
+        {
+            if (pauseButton != null)
+            {
+                pauseButton.Press();
+            }
+            else
+            {
+                OnClick_Pause();
+            }
+        }
+
+        _pausedLastFrame = Time.TimeScale == 0f;
+    }
+
+    public void SetPerfectCount(int count)
+    {
+        if (perfectText != null)
+        {
+            perfectText.Value = count <= 0 ? "" : CTblString.Instance.GetValue("Perfect", count);
+        }
+
+        _timerPerfect = PERFECT_SECONDS;
+        if (count > 0 && !_isPerfectShowing && GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(ShowPerfect());
+        }
+    }
+
+    public void LeveUp()
+    {
+        ColorsManager.instance?.ChangeCameraColor();
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(ShowLevelUp());
+        }
+    }
+
+    public void OnClick_Pause()
+    {
+        SoundController.Instance?.PlayClickSound();
+        var timeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        if (UIUtility.Show(pausePanelName) == null)
+        {
+            // No pause panel means no resume button either: better to play on than to freeze.
+            Time.TimeScale = timeScale;
+        }
+    }
+
+    private static bool BackPressed() => Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace);
+
+    private IEnumerator Refresh()
+    {
+        var manager = GameManager.instance;
+        var level = manager != null && manager.gameMode == EGameMode.Challenge ? ChallengeLevel() : null;
+        challengeInfo?.SetActive(level != null);
+        if (level != null)
+        {
+            ShowRow(coinsText, level.Coins != 0);
+            ShowRow(turnsText, level.Turns != 0);
+            ShowRow(timesText, level.Times != 0);
+        }
+
+        var data = GameData.Instance;
+        while (true)
+        {
+            if (level != null)
+            {
+                SetText(coinsText, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", data.RewardCoin, level.Coins));
+                SetText(turnsText, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", data.Score, level.Turns));
+                var left = level.Times - (GameManager.instance?.gameTime ?? 0f);
+                SetText(timesText, string.Format(CultureInfo.InvariantCulture, "{0:#0.0} S", left > 0f ? left : 0f));
+            }
+
+            SetText(scoreText, data.Score.ToString(CultureInfo.InvariantCulture));
+            _refreshWait.Seconds = REFRESH_SECONDS * Time.TimeScale;
+            yield return _refreshWait;
+        }
+    }
+
+    /// <summary>The selected level's goals, kept for the whole run; none (and a log line) when the
+    /// table has no such level, so the score still counts on.</summary>
+    private static LevelInfo? ChallengeLevel()
+    {
+        var selected = GameData.Instance.LevelSelected;
+        if (CTblLevel.Instance.Data.TryGetValue(selected, out var level))
+        {
+            return level;
+        }
+
+        Debug.LogError($"HUD: level {selected} is not in the level table; its goals are not shown");
+        return null;
+    }
+
+    private IEnumerator ShowPerfect()
+    {
+        _isPerfectShowing = true;
+        perfectText?.GameObject.SetActive(true);
+        while (_timerPerfect > 0f)
+        {
+            yield return null;
+            _timerPerfect -= Time.DeltaTime;
+        }
+
+        perfectText?.GameObject.SetActive(false);
+        _isPerfectShowing = false;
+    }
+
+    private IEnumerator ShowLevelUp()
+    {
+        levelUp?.SetActive(true);
+        yield return new WaitForSeconds(LEVEL_UP_SECONDS);
+        levelUp?.SetActive(false);
+    }
+
+    // The routines that would put these away are gone once the panel is hidden or shown again.
+    private void ClearNotices()
+    {
+        _isPerfectShowing = false;
+        perfectText?.GameObject.SetActive(false);
+        levelUp?.SetActive(false);
+    }
+
+    // Each goal text sits in its own row object; the row is what shows or hides.
+    private static void ShowRow(Text? text, bool show) => text?.Transform.Parent?.GameObject.SetActive(show);
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.Value = value;
+        }
+    }
+}

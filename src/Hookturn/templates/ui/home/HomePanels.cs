@@ -1,0 +1,14 @@
+namespace Hookturn;
+
+/// <summary>Registers the home panel ("Prefabs/UI/UIHome") once per process; calling it again
+/// keeps the template already there.</summary>
+public static class HomePanels
+{
+    public static void Register()
+    {
+        if (Templates.Find(UIHomeTemplate.PATH) == null)
+        {
+            Templates.Register(UIHomeTemplate.PATH, UIHomeTemplate.Build);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Tarvo;
+
+namespace Hookturn;
+
+/// <summary>
+/// "Prefabs/UI/UILevel": "Levels" over a sideways list of pages of level buttons (swiped, or
+/// paged with the round arrows under it, the page number between them), and a close button.
+/// The list's hidden "Item" is a page from "Prefabs/UI/UILevelPage".
+/// </summary>
+public static class UILevelTemplate
+{
+    public const string PATH = "Prefabs/UI/UILevel";
+
+    private static readonly Vector2 CardSize = new(920f, 1290f);
+    private const float LIST_TOP = -200f;
+    private const float ARROW_SIZE = 130f;
+    private const float ARROW_X = 280f;
+
+    public static GameObject Build()
+    {
+        var root = UiKit.DialogRoot("UILevel");
+        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
+        UILevel? panel = null;
+
+        DialogLayout.Title(card, UiKit.Localized("Levels"));
+        DialogLayout.CloseButton(card, () => panel?.OnClick_Close());
+        var list = PageList(card);
+
+        var arrowsTop = LIST_TOP - UILevelPageTemplate.PageSize.Y - 30f;
+        var prev = UiKit.IconButton("Prev", card, DialogLayout.Top, new Vector2(-ARROW_X, arrowsTop), ARROW_SIZE,
+            "Sprites/UI/button_circle_blue", "arrow_left", () => panel?.OnClick_PrevPage());
+        var next = UiKit.IconButton("Next", card, DialogLayout.Top, new Vector2(ARROW_X, arrowsTop), ARROW_SIZE,
+            "Sprites/UI/button_circle_blue", "arrow_right", () => panel?.OnClick_NextPage());
+        var pageText = UiKit.Label("Page", card, DialogLayout.Top, new Vector2(0f, arrowsTop), new Vector2(300f, ARROW_SIZE), "", 56, DialogLayout.Muted);
+        pageText.Wrap = false;
+
+        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
+        panel = root.AddComponent<UILevel>(p =>
+        {
+            p.scrollView = list;
+            p.nextButton = next.GameObject;
+            p.prevButton = prev.GameObject;
+            p.pageText = pageText;
+            p.levelSprite = UiKit.Sprite(LevelButtonLook.COMPLETED);
+            p.levelCurrentSprite = UiKit.Sprite(LevelButtonLook.CURRENT);
+        });
+        return root;
+    }
+
+    /// <summary>
+    /// "Scroll" (the scroll area, sideways only) / "Viewport" (clips, takes the finger between
+    /// buttons) / "Content" (pages side by side, one view wide each), and the hidden page "Item".
+    /// </summary>
+    private static UIScrollViewEx PageList(Transform card)
+    {
+        var pageSize = UILevelPageTemplate.PageSize;
+        var scrollRect = UiKit.Rect("Scroll", card, DialogLayout.Top, new Vector2(0f, LIST_TOP), pageSize,
+            typeof(ScrollRect), typeof(UIScrollViewEx), typeof(UIScrollPage));
+        var viewport = UiKit.Fill("Viewport", scrollRect, 0f, typeof(Image));
+        viewport.GameObject.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
+        var content = UiKit.Rect("Content", viewport, new Vector2(0f, 1f), Vector2.Zero, pageSize, typeof(GridLayoutGroup));
+        var grid = content.GameObject.GetComponent<GridLayoutGroup>()!;
+        grid.CellSize = pageSize;
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 1;
+
+        var scroll = scrollRect.GameObject.GetComponent<ScrollRect>()!;
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+
+        var item = EngineObject.Instantiate(Templates.Find(UILevelPageTemplate.PATH) ?? Templates.Register(UILevelPageTemplate.PATH, UILevelPageTemplate.Build), scrollRect);
+        item.Name = "Item";
+        item.SetActive(false);
+        return scrollRect.GameObject.GetComponent<UIScrollViewEx>()!;
+    }
+}

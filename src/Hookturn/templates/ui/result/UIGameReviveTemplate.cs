@@ -1,0 +1,35 @@
+namespace Hookturn;
+
+/// <summary>
+/// "Prefabs/UI/UIGameRevive": "Keep going?" over the run's score, a line on the video, the
+/// revive button with the video icon, and a quieter "No thanks" under it.
+/// </summary>
+public static class UIGameReviveTemplate
+{
+    public const string PATH = "Prefabs/UI/UIGameRevive";
+
+    private static readonly Vector2 CardSize = new(860f, 990f);
+
+    public static GameObject Build()
+    {
+        var root = UiKit.DialogRoot("UIGameRevive");
+        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
+        UIGameRevive? panel = null;
+
+        DialogLayout.Title(card, UiKit.Localized("ReviveTitle"), -50f);
+        var score = UiKit.Label("Score", card, DialogLayout.Top, new Vector2(0f, -200f), new Vector2(600f, 200f), "0", 170, UiKit.TextDark);
+        score.Wrap = false;
+        DialogLayout.Body("Tip", card, -420f, 130f, UiKit.Localized("ReviveTip"));
+        var revive = DialogLayout.WideButton("Revive", card, -580f, "green", "video", "Revive", () => panel?.OnClick_GameRevive());
+        UiKit.TextButton("NoThanks", card, DialogLayout.Top, new Vector2(0f, -800f), new Vector2(480f, 130f),
+            "Sprites/UI/button_grey", null, UiKit.Localized("NoThanks"), 52, () => panel?.OnClick_GameOver());
+
+        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
+        panel = root.AddComponent<UIGameRevive>(p =>
+        {
+            p.gameReviveButton = revive.GameObject;
+            p.scoreText = score;
+        });
+        return root;
+    }
+}
