@@ -72,7 +72,7 @@ public class Autopilot : Behaviour
             if (car.isRotate && !_hooked)
             {
                 _hooked = true;
-                Debug.Log("Autopilot hooked");
+                Debug.Log($"Autopilot hooked at frame {Time.FrameCount}");
             }
 
             if (ShouldRelease(car))
@@ -220,7 +220,7 @@ public class Autopilot : Behaviour
         if (_hooked)
         {
             _hooked = false;
-            Debug.Log("Autopilot let go");
+            Debug.Log($"Autopilot let go at frame {Time.FrameCount}");
         }
 
         holding = false;

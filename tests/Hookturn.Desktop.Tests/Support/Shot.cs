@@ -47,4 +47,22 @@ public sealed class Shot
 
         return n;
     }
+
+    /// <summary>Pixels in the rectangle whose colour passes the test.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> test)
+    {
+        var n = 0;
+        for (var y = System.Math.Max(0, y0); y < System.Math.Min(Height, y1); y++)
+        {
+            for (var x = System.Math.Max(0, x0); x < System.Math.Min(Width, x1); x++)
+            {
+                if (test(At(x, y)))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
 }

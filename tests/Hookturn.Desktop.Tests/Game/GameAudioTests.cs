@@ -1,0 +1,108 @@
+using Hookturn.Desktop.Tests.Audio;
+using Hookturn.Desktop.Tests.Support;
+using Hookturn.Engine;
+using Xunit;
+
+namespace Hookturn.Desktop.Tests.Game;
+
+/// <summary>
+/// What the game sounds like, from the sound library's capture file: the music from the moment
+/// the game opens, the crash when the car hits a wall, and silence where the player switched the
+/// music off.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class GameAudioTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly XDisplay _display;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hookturn-game-audio-" + Guid.NewGuid().ToString("N"));
+
+    public GameAudioTests(XDisplay display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_dir);
+    }
+
+    private string Capture => Path.Combine(_dir, "out.wav");
+
+    private string DataDir => Path.Combine(_dir, "data");
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void The_music_plays_from_launch()
+    {
+        var run = DesktopProgram.Run(_display.Name, WaveOutput(), "--frames", "300", "--data-dir", DataDir);
+        Assert.True(run.ExitCode == 0, run.Errors);
+
+        var wav = FloatWav.Read(Capture);
+        Assert.True(wav.Seconds > 3, $"only {wav.Seconds:F2} s captured");
+        // Heard within the first second (after a short fade in) and all the way on.
+        Assert.True(wav.RmsBetween(0.6, 1.6) > 0.01, $"rms {wav.RmsBetween(0.6, 1.6):F4} in the first seconds");
+        Assert.True(wav.RmsBetween(wav.Seconds - 1.5, wav.Seconds - 0.2) > 0.01, "the music stopped");
+    }
+
+    [Fact]
+    public void With_the_music_switched_off_only_the_click_and_the_crash_are_heard()
+    {
+        using (var store = SettingsStore.Open(DataDir))
+        {
+            store.SetInt("MusicOn", 0);
+        }
+
+        using (var program = new LiveProgram(_display.Name, WaveOutput(), "--seed", "1", "--data-dir", DataDir))
+        {
+            var window = program.FindWindow();
+            Assert.True(program.WaitFor("DataLoader success!", Patience), program.Transcript);
+            Thread.Sleep(1500);
+            program.XDo("mousemove", "--window", window, "270", "470", "click", "1");
+            Assert.True(program.WaitFor("Run over:", Patience), program.Transcript);
+            Thread.Sleep(1500);
+        }
+
+        var wav = FloatWav.Read(Capture);
+        var loud = LoudStretches(wav);
+
+        // Quiet while the home screen waits; then the button's click; then, seconds later, the crash.
+        Assert.True(wav.RmsBetween(0, 1) < 0.002, $"rms {wav.RmsBetween(0, 1):F4} before any sound");
+        Assert.True(loud.Count >= 2, $"loud stretches: {string.Join(", ", loud)}");
+        var crash = loud[^1];
+        Assert.True(crash.Start - loud[0].Start > 2.5, $"loud stretches: {string.Join(", ", loud)}");
+        Assert.True(wav.RmsBetween(crash.Start, crash.End) > 0.02, $"the crash is quiet: {wav.RmsBetween(crash.Start, crash.End):F4}");
+        Assert.True(wav.RmsBetween(loud[0].End + 0.3, crash.Start - 0.3) < 0.002, "music between the click and the crash");
+    }
+
+    /// <summary>Stretches (start and end, in seconds) where 50 ms windows are loud, joined across short gaps.</summary>
+    private static List<(double Start, double End)> LoudStretches(FloatWav wav)
+    {
+        var stretches = new List<(double Start, double End)>();
+        const double step = 0.05;
+        for (var t = 0.0; t + step <= wav.Seconds; t += step)
+        {
+            if (wav.RmsBetween(t, t + step) < 0.01)
+            {
+                continue;
+            }
+
+            if (stretches.Count > 0 && t - stretches[^1].End < 0.3)
+            {
+                stretches[^1] = (stretches[^1].Start, t + step);
+            }
+            else
+            {
+                stretches.Add((t, t + step));
+            }
+        }
+
+        return stretches;
+    }
+
+    /// <summary>Settings that send all sound to <see cref="Capture"/> instead of a speaker.</summary>
+    private Dictionary<string, string> WaveOutput()
+    {
+        var ini = Path.Combine(_dir, "alsoft.ini");
+        File.WriteAllText(ini, $"[general]\ndrivers=wave\n[wave]\nfile={Capture}\n");
+        return new Dictionary<string, string> { ["ALSOFT_CONF"] = ini };
+    }
+}
