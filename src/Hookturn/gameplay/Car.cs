@@ -114,7 +114,8 @@ public class Car : SingletonMono<Car>
         UpdateSpeed(Time.DeltaTime);
         Body.Velocity = Up2D * _cForce;
 
-        if (Input.PointerDown && isDetectedSlingPoint)
+        // A tap on a button (the pause button) is not a swing.
+        if (Input.PointerDown && isDetectedSlingPoint && !EventSystem.IsPointerOverUI())
         {
             Attach();
         }

@@ -90,4 +90,29 @@ public sealed class RunRulesTests
         Assert.Contains("GameOver", game.Log);
         Assert.False(game.Manager.oneMoreChanceUsed);
     }
+
+    [Fact]
+    public void A_tap_on_the_pause_button_inside_a_sling_area_pauses_without_hooking()
+    {
+        using var game = new GameSceneFixture();
+        game.StartEndless();
+        var host = game.Host;
+        // In the corner's area and near enough to its point for a press to hook it.
+        Assert.True(host.StepUntil(() => game.Car!.isDetectedSlingPoint && Vector2.Distance(
+            new Vector2(game.Car.Transform.Position.X, game.Car.Transform.Position.Y),
+            new Vector2(game.Car._slingPoint!.Position.X, game.Car._slingPoint.Position.Y)) < 3f, 60 * 10));
+
+        var pause = (RectTransform)UIGamePlay.Instance!.pauseButton!.Transform;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        pause.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2f;
+        host.Press(new Vector2(centre.X, centre.Y));
+        host.Step();
+        Assert.False(game.Car!.isRotate);
+        Assert.False(game.Car._distanceJoint!.Enabled);
+
+        host.Release(new Vector2(centre.X, centre.Y));
+        host.Step(2);
+        Assert.Equal(0f, Time.TimeScale);
+    }
 }
