@@ -28,7 +28,7 @@ public class Autopilot : Behaviour
     public int presses;
     public int releases;
 
-    /// <summary>Seconds on the home screen before the pilot taps its start button.</summary>
+    /// <summary>Seconds a panel is up before the pilot taps its button.</summary>
     public float homeWait = 1f;
 
     private Transform? _usedPoint;
@@ -86,10 +86,12 @@ public class Autopilot : Behaviour
         TryHook(car);
     }
 
-    /// <summary>On the home screen, start a run the way a player does: a tap on the start button.</summary>
+    /// <summary>Between runs, go on the way a player who only wants to drive does: start from
+    /// home, turn the revive offer down, and play again from the result.</summary>
     private void WatchHome()
     {
-        if (GameManager.instance?.gameState != GameState.menu)
+        var state = GameManager.instance?.gameState;
+        if (state != GameState.menu && state != GameState.gameover)
         {
             _inMenuFor = 0f;
             return;
@@ -101,23 +103,34 @@ public class Autopilot : Behaviour
             return;
         }
 
-        var home = GameObject.Find(UIUtility.CANVAS_NAME + "/UIHome");
-        var button = home == null || !home.ActiveInHierarchy ? null : FindChild(home.Transform, HOME_START_BUTTON);
-        if (button is not RectTransform rect)
+        foreach (var (panel, buttonName) in PanelButtons)
         {
+            var shown = GameObject.Find(UIUtility.CANVAS_NAME + "/" + panel);
+            if (shown == null || !shown.ActiveInHierarchy || FindChild(shown.Transform, buttonName) is not RectTransform rect)
+            {
+                continue;
+            }
+
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rect.GetWorldCorners(corners);
+            var centre = (corners[0] + corners[2]) / 2f;
+            _inMenuFor = 0f;
+            _tapping = true;
+            holding = true;
+            presses++;
+            _fingerAt = new Vector2(centre.X, centre.Y);
+            EngineRuntime.Current?.Input.QueuePointerDown(_fingerAt);
             return;
         }
-
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        _inMenuFor = 0f;
-        _tapping = true;
-        holding = true;
-        presses++;
-        _fingerAt = new Vector2(centre.X, centre.Y);
-        EngineRuntime.Current?.Input.QueuePointerDown(_fingerAt);
     }
+
+    /// <summary>The buttons the pilot taps, by panel, first match first.</summary>
+    private static readonly (string Panel, string Button)[] PanelButtons =
+    [
+        ("UIGameRevive", "NoThanks"),
+        ("UIGameOver", "Replay"),
+        ("UIHome", HOME_START_BUTTON),
+    ];
 
     /// <summary>The home panel's start button.</summary>
     public const string HOME_START_BUTTON = "StartGame";
