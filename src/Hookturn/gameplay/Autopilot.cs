@@ -66,6 +66,8 @@ public class Autopilot : Behaviour
             return;
         }
 
+        // A panel that comes up after this run gets its full wait.
+        _inMenuFor = 0f;
         if (holding)
         {
             _heldFor += Time.DeltaTime;
@@ -106,7 +108,8 @@ public class Autopilot : Behaviour
         foreach (var (panel, buttonName) in PanelButtons)
         {
             var shown = GameObject.Find(UIUtility.CANVAS_NAME + "/" + panel);
-            if (shown == null || !shown.ActiveInHierarchy || FindChild(shown.Transform, buttonName) is not RectTransform rect)
+            if (shown == null || !shown.ActiveInHierarchy || FindChild(shown.Transform, buttonName) is not RectTransform rect
+                || !rect.GameObject.ActiveInHierarchy)
             {
                 continue;
             }

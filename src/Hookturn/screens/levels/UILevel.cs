@@ -29,11 +29,13 @@ public class UILevel : UIBaseV2<UILevel>
     // The arrows follow the page once the opening page has been chosen, also after a swipe.
     private bool _arrowsFollowPage;
     private int _arrowPage = -1;
+    private UIScrollPage? _scrollPage;
 
-    public UIScrollPage? ScrollPage => scrollView?.GetComponent<UIScrollPage>();
+    public UIScrollPage? ScrollPage => _scrollPage ??= scrollView?.GetComponent<UIScrollPage>();
 
     public override void OnShow()
     {
+        Debug.Log("UILevel.Show");
         PanelFade.Ready(this);
         StopAllRoutines();
         _arrowsFollowPage = false;

@@ -34,6 +34,7 @@ public class UILevelInfo : UIBaseV2<UILevelInfo>
         PanelFade.Ready(this);
         StopAllRoutines();
         var selected = GameData.Instance.LevelSelected;
+        Debug.Log($"UILevelInfo.Show {selected}");
         ShownLevel = CTblLevel.Instance.Data.GetValueOrDefault(selected);
         SetRow(timesText, false);
         SetRow(coinsText, false);

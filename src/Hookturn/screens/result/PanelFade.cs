@@ -18,8 +18,23 @@ public static class PanelFade
     /// <summary>The buttons rest while the panel waits for something (the panel stays up).</summary>
     public static void Hold(UIBase panel) => SetTaps(panel, false);
 
-    /// <summary>From the panel's OnShow.</summary>
-    public static void Ready(UIBase panel) => SetTaps(panel, true);
+    /// <summary>From the panel's OnShow. A panel shown again while it is still going comes back
+    /// instead of finishing its hide and switching itself off.</summary>
+    public static void Ready(UIBase panel)
+    {
+        SetTaps(panel, true);
+        if (panel.GetComponent<UiAnimator>() is { IsPlaying: true } animator && animator.CurrentState?.Name == UIBase.HIDE_STATE)
+        {
+            if (animator.DefaultState is { } show)
+            {
+                animator.Play(show);
+            }
+            else
+            {
+                animator.Stop();
+            }
+        }
+    }
 
     private static void SetTaps(UIBase panel, bool on)
     {

@@ -23,13 +23,21 @@ public static class RewardVideo
         }
 
         var answered = false;
+        Action<bool>? closed = null;
         void Answer(bool reward)
         {
-            if (!answered)
+            if (answered)
             {
-                answered = true;
-                onResult(reward);
+                return;
             }
+
+            answered = true;
+            if (manager.m_OnAdClosed_Callback == closed)
+            {
+                manager.m_OnAdClosed_Callback = null;
+            }
+
+            onResult(reward);
         }
 
         var shown = manager.ShowRewardVideoAd(Answer);
@@ -40,7 +48,8 @@ public static class RewardVideo
         }
 
         // The networks report the reward before the close.
-        manager.m_OnAdClosed_Callback = _ => Answer(false);
+        closed = _ => Answer(false);
+        manager.m_OnAdClosed_Callback = closed;
         return true;
     }
 }

@@ -49,6 +49,26 @@ public sealed class UIGamePauseTests : IDisposable
         Assert.False(Toast.Instance.isShowing);
     }
 
+    [Fact]
+    public void Paused_again_while_the_panel_is_still_fading_out_it_comes_back_and_stays()
+    {
+        _f.Manager.StartGame(EGameMode.Infinite);
+        _f.Host.Step();
+        var panel = Pause();
+        _f.Tap(panel, "Card/Resume");
+        Assert.True(panel.GetComponent<UiAnimator>()!.IsPlaying);
+
+        // The back key in the HUD pauses at once, before the fade has ended.
+        _f.Host.KeyAt(_f.Host.FrameCount + 1, KeyCode.Escape, down: true);
+        _f.Host.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        _f.Seconds(1);
+        Assert.Same(panel, PanelFixture.Shown(nameof(UIGamePause)));
+        Assert.Equal(1f, panel.GetComponent<CanvasGroup>()!.Alpha);
+        _f.Tap(panel, "Card/Resume");
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(EGameMode.Infinite)]
     [InlineData(EGameMode.Challenge)]

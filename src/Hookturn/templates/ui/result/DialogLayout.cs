@@ -47,7 +47,7 @@ public static class DialogLayout
     /// <summary>A line of body text that wraps inside the card.</summary>
     public static Text Body(string name, Transform card, float top, float height, string text)
     {
-        var body = UiKit.Label(name, card, Top, new Vector2(0f, top), new Vector2(760f, height), text, BODY_FONT, Muted);
+        var body = UiKit.Label(name, card, Top, new Vector2(0f, top), new Vector2(640f, height), text, BODY_FONT, Muted);
         body.Wrap = true;
         return body;
     }
