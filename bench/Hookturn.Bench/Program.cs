@@ -1,10 +1,29 @@
 using BenchmarkDotNet.Running;
 
 // `--render` runs the drawing comparison (it needs a GL context, so a display: run it under Xvfb);
+// `--run` measures an autopilot endless run on the game scene (speed, allocation, steadiness);
 // anything else goes to BenchmarkDotNet, e.g. `--filter *EngineFrame*`.
 if (args is ["--render", ..])
 {
     Console.WriteLine(Hookturn.Bench.Rendering.RenderComparison.Run());
+    return;
+}
+
+if (args is ["--run", ..])
+{
+    Hookturn.Bench.Run.RunOptions options;
+    try
+    {
+        options = Hookturn.Bench.Run.RunOptions.Parse(args[1..]);
+    }
+    catch (ArgumentException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        Environment.Exit(2);
+        return;
+    }
+
+    Console.WriteLine(Hookturn.Bench.Run.RunScenarioReport.Run(options));
     return;
 }
 

@@ -57,6 +57,20 @@ public sealed class EngineRuntime : IDisposable
 
     public int FrameCount => Clock.FrameCount;
 
+    // Read-only counts for diagnostics and benchmarks: a steady game keeps them flat.
+
+    /// <summary>Routines not ended; between frames exact (ended ones are dropped at the end of each frame).</summary>
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>Objects in the scene, at every level of the hierarchy, active or not.</summary>
+    public int ObjectCount => Scene.CountObjects(activeOnly: false);
+
+    /// <summary>Objects active in the hierarchy.</summary>
+    public int ActiveObjectCount => Scene.CountObjects(activeOnly: true);
+
+    /// <summary>Entries on the FixedUpdate, Update and LateUpdate call lists (a behaviour on two lists counts twice).</summary>
+    public int FrameCallCount => Scene.FrameCallCount;
+
     /// <summary>What covers the game right now, if anything (see <see cref="IFrameInterruption"/>).</summary>
     public IFrameInterruption? Interruption { get; private set; }
 

@@ -25,11 +25,11 @@ public static class Debug
         set => s_receiver = value;
     }
 
-    public static void Log(object? message) => Write(LogType.Log, Describe(message), CallerStack());
+    public static void Log(object? message) => Write(LogType.Log, Describe(message), StackWanted ? CallerStack() : string.Empty);
 
-    public static void LogWarning(object? message) => Write(LogType.Warning, Describe(message), CallerStack());
+    public static void LogWarning(object? message) => Write(LogType.Warning, Describe(message), StackWanted ? CallerStack() : string.Empty);
 
-    public static void LogError(object? message) => Write(LogType.Error, Describe(message), CallerStack());
+    public static void LogError(object? message) => Write(LogType.Error, Describe(message), StackWanted ? CallerStack() : string.Empty);
 
     public static void LogException(Exception exception)
     {
@@ -95,6 +95,10 @@ public static class Debug
     private static string Describe(object? message) => message?.ToString() ?? "Null";
 
     private static string CallerStack() => new StackTrace(2, false).ToString();
+
+    // Only the receiver reads the stack, and taking one costs kilobytes: skip it when nobody will.
+    // A line from another thread waits for the next frame, when a receiver may have been set.
+    private static bool StackWanted => s_receiver != null || Environment.CurrentManagedThreadId != s_mainThreadId;
 
     private static string Label(LogType type) => type switch
     {

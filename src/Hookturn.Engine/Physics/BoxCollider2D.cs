@@ -21,14 +21,24 @@ public sealed class BoxCollider2D : Collider2D
         set
         {
             _size = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
     internal override Shape CreateShape(in ColliderPlacement placement) => new PolygonShape(BodyVertices(placement), 0f);
 
-    internal override void UpdateShape(Shape shape, in ColliderPlacement placement) =>
-        ((PolygonShape)shape).Vertices = BodyVertices(placement);
+    internal override void UpdateShape(Shape shape, in ColliderPlacement placement)
+    {
+        var polygon = (PolygonShape)shape;
+        Span<AVector2> corners = stackalloc AVector2[4];
+        Corners(placement, corners);
+
+        // A mirrored copy of a centred box is the same box: keep the shape, a new one allocates.
+        if (!SameCorners(polygon.Vertices, corners))
+        {
+            polygon.Vertices = ToVertices(corners);
+        }
+    }
 
     internal override Rect ComputeBounds()
     {
@@ -55,14 +65,62 @@ public sealed class BoxCollider2D : Collider2D
 
     private Vertices BodyVertices(in ColliderPlacement placement)
     {
+        Span<AVector2> corners = stackalloc AVector2[4];
+        Corners(placement, corners);
+        return ToVertices(corners);
+    }
+
+    private void Corners(in ColliderPlacement placement, Span<AVector2> corners)
+    {
         var centre = Offset * placement.Scale;
         var half = HalfExtents(placement.Scale);
-        var vertices = new Vertices(4);
-        vertices.Add(ToAether(placement, centre + new Vector2(-half.X, -half.Y)));
-        vertices.Add(ToAether(placement, centre + new Vector2(half.X, -half.Y)));
-        vertices.Add(ToAether(placement, centre + new Vector2(half.X, half.Y)));
-        vertices.Add(ToAether(placement, centre + new Vector2(-half.X, half.Y)));
+        corners[0] = ToAether(placement, centre + new Vector2(-half.X, -half.Y));
+        corners[1] = ToAether(placement, centre + new Vector2(half.X, -half.Y));
+        corners[2] = ToAether(placement, centre + new Vector2(half.X, half.Y));
+        corners[3] = ToAether(placement, centre + new Vector2(-half.X, half.Y));
+    }
+
+    private static Vertices ToVertices(ReadOnlySpan<AVector2> corners)
+    {
+        var vertices = new Vertices(corners.Length);
+        foreach (var corner in corners)
+        {
+            vertices.Add(corner);
+        }
+
         return vertices;
+    }
+
+    /// <summary>The shape holds exactly these corners; the library may have put them in another order.</summary>
+    private static bool SameCorners(Vertices current, ReadOnlySpan<AVector2> corners)
+    {
+        if (current.Count != corners.Length)
+        {
+            return false;
+        }
+
+        foreach (var corner in corners)
+        {
+            if (!Holds(current, corner))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Holds(Vertices vertices, AVector2 point)
+    {
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            if (vertices[i].X == point.X && vertices[i].Y == point.Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private Vector2 HalfExtents(Vector2 scale) => new(

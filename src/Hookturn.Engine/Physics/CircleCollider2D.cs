@@ -17,9 +17,11 @@ public sealed class CircleCollider2D : Collider2D
         set
         {
             _radius = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
+
+    internal override bool TurnsWithObject => Offset != Vector2.Zero;
 
     internal override Shape CreateShape(in ColliderPlacement placement)
     {

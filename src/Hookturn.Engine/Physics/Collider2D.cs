@@ -27,9 +27,17 @@ public abstract class Collider2D : Behaviour
     /// <summary>The static body made for a collider that no rigid body carries.</summary>
     internal Body? OwnBody;
 
+    /// <summary>The own body, with its fixture, while the collider is out of the world: put back
+    /// on the next attach, because pooled objects go in and out all the time and building a body,
+    /// fixture and shape each time is most of what they cost.</summary>
+    internal Body? ParkedBody;
+
     internal Rigidbody2D? Owner;
     internal ColliderPlacement Placement;
     internal bool ShapeDirty = true;
+
+    /// <summary>When the collider was first registered with the world: the order the sync goes in.</summary>
+    internal int RegisterOrder;
     internal bool Registered;
 
     /// <summary>A trigger reports contacts and pushes nothing.</summary>
@@ -61,7 +69,7 @@ public abstract class Collider2D : Behaviour
         set
         {
             _offset = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -75,6 +83,10 @@ public abstract class Collider2D : Behaviour
     /// spanned by two corners (touching counts).</summary>
     public bool OverlapsArea(Vector2 a, Vector2 b) => MeetsRect(Vector2.Min(a, b), Vector2.Max(a, b));
 
+    /// <summary>Whether turning the object about its own point moves the shape; a spinning
+    /// centred disc stays where it is, and moving its body would cost a contact search.</summary>
+    internal virtual bool TurnsWithObject => true;
+
     internal abstract Shape CreateShape(in ColliderPlacement placement);
 
     internal abstract void UpdateShape(Shape shape, in ColliderPlacement placement);
@@ -82,6 +94,16 @@ public abstract class Collider2D : Behaviour
     internal abstract Rect ComputeBounds();
 
     internal abstract bool MeetsRect(Vector2 min, Vector2 max);
+
+    /// <summary>A shape setting changed: the next sync rebuilds the shape of a collider in the world.</summary>
+    internal void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        if (Fixture != null)
+        {
+            PhysicsWorld2D.Current.MarkStale(this);
+        }
+    }
 
     internal void GetWorldPose(out Vector2 position, out float rotation, out Vector2 scale)
     {

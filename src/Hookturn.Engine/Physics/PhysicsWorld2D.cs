@@ -24,6 +24,8 @@ internal sealed class PhysicsWorld2D
     private readonly Body _ground;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
+    private readonly ColliderSyncList _inWorld = new();
+    private int _registrations;
     private readonly HashSet<long> _touching = new();
     private readonly List<TriggerEvent> _pending = new();
     private readonly List<Collider2D> _scratch = new();
@@ -51,6 +53,11 @@ internal sealed class PhysicsWorld2D
     /// <summary>Trigger contacts now touching (for tests and diagnostics).</summary>
     public int TouchingCount => _touching.Count;
 
+    /// <summary>Simulated bodies and registered colliders (for diagnostics).</summary>
+    public int BodyCount => _bodies.Count;
+
+    public int ColliderCount => _colliders.Count;
+
     internal World World => _world;
 
     // ---- the step -------------------------------------------------------------------------
@@ -58,6 +65,14 @@ internal sealed class PhysicsWorld2D
     public void Step(float dt)
     {
         SyncTransforms();
+        Simulate(dt);
+        DeliverTriggers();
+    }
+
+    /// <summary>The library's step with the bodies' moves around it (a part of <see cref="Step"/>,
+    /// separate so a profiler can time it).</summary>
+    internal void Simulate(float dt)
+    {
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].ApplyMoves(dt);
@@ -71,8 +86,6 @@ internal sealed class PhysicsWorld2D
             rb.RestoreAfterMoves();
             WriteBack(rb);
         }
-
-        DeliverTriggers();
     }
 
     /// <summary>Brings every body and static collider to where its transform now is.</summary>
@@ -83,9 +96,9 @@ internal sealed class PhysicsWorld2D
             SyncBody(_bodies[i]);
         }
 
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _inWorld.Count; i++)
         {
-            SyncCollider(_colliders[i]);
+            SyncCollider(ref _inWorld[i]);
         }
     }
 
@@ -140,21 +153,24 @@ internal sealed class PhysicsWorld2D
         rb.SyncedRotation = t.Rotation;
     }
 
-    private static void SyncCollider(Collider2D c)
+    private static void SyncCollider(ref ColliderSyncList.Entry entry)
     {
-        var fixture = c.Fixture;
-        if (fixture == null)
+        // Nothing up its chain has moved since the last sync and its shape settings stand.
+        if (!entry.Stale && entry.Transform.WorldVersion == entry.Version)
         {
             return;
         }
 
+        var c = entry.Collider;
+        var fixture = c.Fixture!;
         var body = fixture.Body;
         if (c.OwnBody != null)
         {
             c.GetWorldPose(out var position, out var rotation, out _);
             var radians = rotation * Mathf.Deg2Rad;
             var current = body.Position;
-            if (current.X != position.X || current.Y != position.Y || body.Rotation != radians)
+            var turned = body.Rotation != radians && c.TurnsWithObject;
+            if (current.X != position.X || current.Y != position.Y || turned)
             {
                 var p = AetherMath.ToAether(position);
                 body.SetTransform(ref p, radians);
@@ -172,7 +188,13 @@ internal sealed class PhysicsWorld2D
             var p = body.Position;
             body.SetTransform(ref p, body.Rotation);
         }
+
+        // Read after the pose: reading it left the transform clean, so any later move shows.
+        entry.Version = entry.Transform.WorldVersion;
+        entry.Stale = false;
     }
+
+    public void MarkStale(Collider2D c) => _inWorld.MarkStale(c);
 
     /// <summary>The collider's place in the frame of the body that carries it.</summary>
     private static ColliderPlacement PlacementOf(Collider2D c)
@@ -288,6 +310,7 @@ internal sealed class PhysicsWorld2D
         if (!c.Registered)
         {
             c.Registered = true;
+            c.RegisterOrder = ++_registrations;
             _colliders.Add(c);
         }
 
@@ -295,10 +318,17 @@ internal sealed class PhysicsWorld2D
         Body body;
         if (owner != null)
         {
+            // Carried by a rigid body from now on: a parked body of its own is of no more use.
+            c.ParkedBody = null;
             body = owner.Body;
             c.Owner = owner;
             c.OwnBody = null;
             owner.Colliders.Add(c);
+        }
+        else if (c.ParkedBody != null)
+        {
+            Unpark(c);
+            return;
         }
         else
         {
@@ -314,6 +344,34 @@ internal sealed class PhysicsWorld2D
         fixture.IsSensor = c.IsTrigger;
         fixture.Tag = c;
         c.Fixture = fixture;
+        _inWorld.Add(c);
+    }
+
+    /// <summary>Puts a parked body back where the collider now is, with its shape brought up to date.</summary>
+    private void Unpark(Collider2D c)
+    {
+        var body = c.ParkedBody!;
+        c.ParkedBody = null;
+        var fixture = body.FixtureList[0];
+        c.GetWorldPose(out var position, out var rotation, out _);
+
+        // Out of the world these only store the values; adding the body places it and its proxies.
+        body.Position = AetherMath.ToAether(position);
+        body.Rotation = rotation * Mathf.Deg2Rad;
+        var placement = PlacementOf(c);
+        if (c.ShapeDirty || !placement.Near(c.Placement))
+        {
+            c.Placement = placement;
+            c.UpdateShape(fixture.Shape, placement);
+        }
+
+        c.ShapeDirty = false;
+        fixture.IsSensor = c.IsTrigger;
+        c.Owner = null;
+        c.OwnBody = body;
+        c.Fixture = fixture;
+        _inWorld.Add(c);
+        _world.Add(body);
     }
 
     /// <summary>Takes a collider out of the world; its touching trigger contacts end with exit calls.</summary>
@@ -326,9 +384,12 @@ internal sealed class PhysicsWorld2D
         }
 
         c.Fixture = null;
+        _inWorld.Remove(c);
         if (c.OwnBody != null)
         {
+            // Out of the world (its contacts end) but kept with its fixture for the next attach.
             _world.Remove(c.OwnBody);
+            c.ParkedBody = c.OwnBody;
             c.OwnBody = null;
         }
         else
@@ -343,6 +404,7 @@ internal sealed class PhysicsWorld2D
     public void Forget(Collider2D c)
     {
         Detach(c);
+        c.ParkedBody = null;
         if (c.Registered)
         {
             c.Registered = false;
@@ -406,7 +468,8 @@ internal sealed class PhysicsWorld2D
         }
     }
 
-    private void DeliverTriggers()
+    /// <summary>The trigger calls noted during the step (the last part of <see cref="Step"/>).</summary>
+    internal void DeliverTriggers()
     {
         // Handlers that take a collider out add its exit calls here; they are delivered in this same pass.
         for (var i = 0; i < _pending.Count; i++)

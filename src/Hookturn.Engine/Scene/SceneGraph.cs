@@ -39,6 +39,21 @@ internal sealed class SceneGraph
 
     public bool HasPendingSceneLoad => _pendingScene != null;
 
+    /// <summary>Behaviours on the fixed, frame and late call lists (destroyed ones until the frame's compaction).</summary>
+    public int FrameCallCount => _fixedUpdates.Count + _updates.Count + _lateUpdates.Count;
+
+    /// <summary>Objects at every level of the hierarchy; only those active in it when asked.</summary>
+    public int CountObjects(bool activeOnly)
+    {
+        var count = 0;
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            count += CountSubtree(_roots[i], activeOnly);
+        }
+
+        return count;
+    }
+
     // ---- registration and hierarchy -------------------------------------------------------
 
     public void Register(GameObject go)
@@ -848,6 +863,23 @@ internal sealed class SceneGraph
         {
             CollectSubtree(children[i].GameObject, results);
         }
+    }
+
+    private static int CountSubtree(GameObject go, bool activeOnly)
+    {
+        if (activeOnly && !go.ActiveInHierarchyCache)
+        {
+            return 0;
+        }
+
+        var count = 1;
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            count += CountSubtree(children[i].GameObject, activeOnly);
+        }
+
+        return count;
     }
 
     private List<GameObject> RentList() => _listPool.Count > 0 ? _listPool.Pop() : new List<GameObject>();

@@ -285,9 +285,14 @@ public class Transform : Component
 
     internal List<Transform> ChildList => _children;
 
+    /// <summary>Changes each time the world place may have changed since it was last read: who
+    /// reads <see cref="Position"/> and keeps this number can later skip an unmoved object.</summary>
+    internal uint WorldVersion { get; private set; }
+
     private void MarkDirty()
     {
-        // A dirty transform always has dirty descendants, so the walk can stop early.
+        // A dirty transform always has dirty descendants, so the walk can stop early. Reading the
+        // position cleans the transform and its parents, so a change after a read always gets here.
         _inverseDirty = true;
         if (_dirty)
         {
@@ -295,6 +300,7 @@ public class Transform : Component
         }
 
         _dirty = true;
+        WorldVersion++;
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

@@ -17,8 +17,16 @@ public sealed class SettingsStore : IDisposable
     // How long a write waits for another process that holds the file; past that it is logged.
     private const int DefaultBusySeconds = 5;
 
+    private const string UpsertSql =
+        "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
+        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
     private readonly Dictionary<string, SettingValue> _values;
     private SqliteConnection? _connection;
+
+    // Made once: a run stores the coin balance at every star, and a new command each time is
+    // a fresh statement compile and about a kilobyte of garbage.
+    private SqliteCommand? _upsert;
     private bool _disposed;
 
     private SettingsStore(string path, SqliteConnection? connection, Dictionary<string, SettingValue> values)
@@ -163,6 +171,7 @@ public sealed class SettingsStore : IDisposable
         _disposed = true;
         try
         {
+            _upsert?.Dispose();
             _connection?.Dispose();
         }
         catch (SqliteException e)
@@ -170,6 +179,7 @@ public sealed class SettingsStore : IDisposable
             Debug.LogError($"Settings: closing {FilePath} failed: {e.Message}");
         }
 
+        _upsert = null;
         _connection = null;
     }
 
@@ -177,10 +187,33 @@ public sealed class SettingsStore : IDisposable
     {
         ThrowIfDisposed();
         _values[key] = value;
-        Execute(
-            "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
-            ("$key", key), ("$kind", kind), ("$value", stored));
+        if (_connection == null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (_upsert == null)
+            {
+                _upsert = _connection.CreateCommand();
+                _upsert.CommandText = UpsertSql;
+                _upsert.Parameters.Add("$key", SqliteType.Text);
+                _upsert.Parameters.Add("$kind", SqliteType.Integer);
+                // No type: an int is stored as an integer, a text as text.
+                _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+            }
+
+            _upsert.Parameters[0].Value = key;
+            _upsert.Parameters[1].Value = kind;
+            _upsert.Parameters[2].Value = stored;
+            _upsert.ExecuteNonQuery();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            // The copy in memory keeps the value; the game must not stop over a full disk.
+            Debug.LogError($"Settings: writing {FilePath} failed: {e.Message}");
+        }
     }
 
     private void Execute(string sql, params (string Name, object Value)[] parameters)

@@ -37,6 +37,9 @@ public class LevelController : SingletonMono<LevelController>
 
     public event Action<int>? onSectionEntered;
 
+    /// <summary>Handlers on <see cref="onSectionEntered"/> now: one per active piece (for diagnostics).</summary>
+    public int sectionEnteredListenerCount => onSectionEntered?.GetInvocationList().Length ?? 0;
+
     public int blocksAfterCar => _blocksAfterCar;
 
     public float heightDelta => _heightDelta;

@@ -11,6 +11,9 @@ public static class PoolManager
     /// <summary>Pools registered now.</summary>
     public static int PoolCount => _pools.Count;
 
+    /// <summary>The pools registered now, for diagnostics (sizes and free copies).</summary>
+    public static IReadOnlyCollection<Pool> Pools => _pools.Values;
+
     public static void Add(Template obj, int size)
     {
         ArgumentNullException.ThrowIfNull(obj);

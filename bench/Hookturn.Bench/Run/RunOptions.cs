@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Hookturn.Bench.Run;
+
+/// <summary>The run scenario's command line: <c>--run [--seed N] [--warmup N] [--frames N]
+/// [--stretches N] [--runs N] [--run-frames N] [--profile] [--all-cores]</c>.</summary>
+internal sealed record RunOptions
+{
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Frames of play before anything is measured (first runs, code warming up).</summary>
+    public int WarmupFrames { get; init; } = 30_000;
+
+    /// <summary>Frames in one measured stretch.</summary>
+    public int StretchFrames { get; init; } = 30_000;
+
+    public int Stretches { get; init; } = 3;
+
+    /// <summary>Runs in the steadiness series.</summary>
+    public int Runs { get; init; } = 100;
+
+    /// <summary>Frames the autopilot plays in each run of the series before it lets go.</summary>
+    public int RunFrames { get; init; } = 600;
+
+    public bool Profile { get; init; }
+
+    /// <summary>Off by default: the process is kept to one processor.</summary>
+    public bool AllCores { get; init; }
+
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new RunOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            options = args[i] switch
+            {
+                "--seed" => options with { Seed = Number(args, ++i) },
+                "--warmup" => options with { WarmupFrames = Number(args, ++i) },
+                "--frames" => options with { StretchFrames = Number(args, ++i) },
+                "--stretches" => options with { Stretches = Number(args, ++i) },
+                "--runs" => options with { Runs = Number(args, ++i) },
+                "--run-frames" => options with { RunFrames = Number(args, ++i) },
+                "--profile" => options with { Profile = true },
+                "--all-cores" => options with { AllCores = true },
+                _ => throw new ArgumentException($"unknown option '{args[i]}' (known: --seed --warmup --frames --stretches --runs --run-frames --profile --all-cores)"),
+            };
+        }
+
+        return options;
+    }
+
+    private static int Number(IReadOnlyList<string> args, int at)
+    {
+        if (at >= args.Count || !int.TryParse(args[at], NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value <= 0)
+        {
+            throw new ArgumentException($"'{args[at - 1]}' needs a positive whole number");
+        }
+
+        return value;
+    }
+}
