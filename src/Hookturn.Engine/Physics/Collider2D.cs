@@ -17,6 +17,7 @@ public abstract class Collider2D : Behaviour
     private static int s_nextId;
 
     private bool _isTrigger;
+    private bool _queryOnly;
     private Vector2 _offset;
 
     internal readonly int Id = ++s_nextId;
@@ -55,6 +56,29 @@ public abstract class Collider2D : Behaviour
             if (Fixture != null)
             {
                 // Rebuilt so that contacts start again as the new kind.
+                var world = PhysicsWorld2D.Current;
+                world.Detach(this);
+                world.Attach(this);
+            }
+        }
+    }
+
+    /// <summary>Found by area queries (<see cref="Physics2D.OverlapArea"/>) but never in contact with
+    /// anything: no trigger calls, no pushing, and no cost in the physics step. For areas that only
+    /// answer questions, such as a road piece's footprint or the camera's view.</summary>
+    public bool QueryOnly
+    {
+        get => _queryOnly;
+        set
+        {
+            if (_queryOnly == value)
+            {
+                return;
+            }
+
+            _queryOnly = value;
+            if (Fixture != null)
+            {
                 var world = PhysicsWorld2D.Current;
                 world.Detach(this);
                 world.Attach(this);

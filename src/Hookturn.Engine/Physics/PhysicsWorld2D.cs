@@ -342,6 +342,7 @@ internal sealed class PhysicsWorld2D
         c.ShapeDirty = false;
         var fixture = body.CreateFixture(c.CreateShape(c.Placement));
         fixture.IsSensor = c.IsTrigger;
+        fixture.CollidesWith = c.QueryOnly ? Category.None : Category.All;
         fixture.Tag = c;
         c.Fixture = fixture;
         _inWorld.Add(c);
@@ -367,6 +368,7 @@ internal sealed class PhysicsWorld2D
 
         c.ShapeDirty = false;
         fixture.IsSensor = c.IsTrigger;
+        fixture.CollidesWith = c.QueryOnly ? Category.None : Category.All;
         c.Owner = null;
         c.OwnBody = body;
         c.Fixture = fixture;

@@ -35,10 +35,32 @@ public class LevelController : SingletonMono<LevelController>
     public float _playerRotoaotionCurrent;
     public bool isNeedToSpawnLevelup;
 
-    public event Action<int>? onSectionEntered;
+    // Every piece joins when placed and leaves when it goes: a plain list keeps that free of
+    // garbage, where a multicast delegate is rebuilt on each join and leave.
+    private readonly List<Action<int>> _sectionHandlers = new();
+    private Action<int>[] _raising = new Action<int>[32];
+
+    public event Action<int>? onSectionEntered
+    {
+        add
+        {
+            if (value != null)
+            {
+                _sectionHandlers.Add(value);
+            }
+        }
+
+        remove
+        {
+            if (value != null)
+            {
+                _sectionHandlers.Remove(value);
+            }
+        }
+    }
 
     /// <summary>Handlers on <see cref="onSectionEntered"/> now: one per active piece (for diagnostics).</summary>
-    public int sectionEnteredListenerCount => onSectionEntered?.GetInvocationList().Length ?? 0;
+    public int sectionEnteredListenerCount => _sectionHandlers.Count;
 
     public int blocksAfterCar => _blocksAfterCar;
 
@@ -268,9 +290,27 @@ public class LevelController : SingletonMono<LevelController>
         }
 
         _sectionCounter = roadId;
-        onSectionEntered?.Invoke(roadId);
+        RaiseSectionEntered(roadId);
         GenerateNext();
     }
 
     public void ResetCar() => SceneSingleton.Existing<Car>()?.SetPosition(_playerPositionCurrent, _playerRotoaotionCurrent);
+
+    /// <summary>Calls the handlers joined now; a handler may leave (its piece goes) while they run.</summary>
+    private void RaiseSectionEntered(int roadId)
+    {
+        var count = _sectionHandlers.Count;
+        if (_raising.Length < count)
+        {
+            _raising = new Action<int>[count * 2];
+        }
+
+        _sectionHandlers.CopyTo(_raising);
+        for (var i = 0; i < count; i++)
+        {
+            var handler = _raising[i];
+            _raising[i] = null!;
+            handler(roadId);
+        }
+    }
 }

@@ -6,6 +6,8 @@ namespace Hookturn;
 /// </summary>
 public class RoadChecker : Behaviour
 {
+    private readonly List<Collider2D> _found = new();
+
     public List<Collider2D> GetOverlapped(Vector2 posx, Vector2 posy, bool isinvert)
     {
         if (isinvert)
@@ -18,9 +20,10 @@ public class RoadChecker : Behaviour
         var heading = Transform.Rotation;
         var a = origin + posx.Rotate(heading);
         var b = origin + posy.Rotate(heading);
-        var found = new List<Collider2D>();
-        Physics2D.OverlapArea(a, b, found);
-        return found;
+        // One list reused: every caller reads it at once, and the generator asks up to a hundred times a piece.
+        _found.Clear();
+        Physics2D.OverlapArea(a, b, _found);
+        return _found;
     }
 
     public static bool DetectTag(List<Collider2D> colliders, string tag, GameObject? exclude)

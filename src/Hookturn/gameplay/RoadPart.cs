@@ -18,6 +18,7 @@ public class RoadPart : SpawnChanceGameobject
     public bool _isWaitCamera;
 
     private LevelController? _subscribedTo;
+    private Action<int>? _checkPosition;
     private readonly List<Collider2D> _overlap = new();
 
     public int direction => _direction;
@@ -41,7 +42,8 @@ public class RoadPart : SpawnChanceGameobject
         if (generator != null)
         {
             id = generator.generatedRoadParts;
-            generator.onSectionEntered += CheckPosition;
+            _checkPosition ??= CheckPosition;
+            generator.onSectionEntered += _checkPosition;
             _subscribedTo = generator;
         }
 
@@ -52,7 +54,7 @@ public class RoadPart : SpawnChanceGameobject
     {
         if (_subscribedTo != null && IsAlive(_subscribedTo))
         {
-            _subscribedTo.onSectionEntered -= CheckPosition;
+            _subscribedTo.onSectionEntered -= _checkPosition;
         }
 
         _subscribedTo = null;

@@ -3,9 +3,30 @@ using Tarvo;
 namespace Hookturn;
 
 /// <summary>Reaches a run singleton only when one is in the scene: a piece or the car must never
-/// conjure up an empty generator or car just by asking for it.</summary>
+/// conjure up an empty generator or car just by asking for it. One already on its way out (a run
+/// replaced between frames is destroyed at the end of the next) does not count.</summary>
 public static class SceneSingleton
 {
-    public static T? Existing<T>() where T : Behaviour, new() =>
-        SingletonMono<T>.HasInstance || EngineObject.FindObjectOfType<T>() != null ? SingletonMono<T>.Instance : null;
+    public static T? Existing<T>() where T : Behaviour, new()
+    {
+        if (SingletonMono<T>.HasInstance)
+        {
+            var recorded = SingletonMono<T>.Instance;
+            if (recorded != null && !recorded.GameObject.IsDestroyQueued)
+            {
+                return recorded;
+            }
+        }
+
+        // Rare: nothing recorded yet, or the recorded one is going.
+        foreach (var found in EngineObject.FindObjectsOfType<T>())
+        {
+            if (!found.GameObject.IsDestroyQueued)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 }

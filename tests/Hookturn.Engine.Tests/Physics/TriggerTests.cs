@@ -203,4 +203,28 @@ public class TriggerTests
             Assert.True(car.Transform.Position.X > 3f);
         }
     }
+
+    [Fact]
+    public void A_query_only_area_is_found_by_area_queries_but_never_touched()
+    {
+        using var host = PhysicsScene.Host();
+        var log = new List<string>();
+        var car = PhysicsScene.Car(new Vector2(0f, 0f), log: log);
+        var area = PhysicsScene.Area("Footprint", "Road", new Vector2(5f, 0f), new Vector2(2f, 2f), log);
+        area.QueryOnly = true;
+
+        car.Velocity = new Vector2(10f, 0f);
+        host.Step(100);
+        Assert.Empty(log);
+
+        var found = new List<Collider2D>();
+        Physics2D.OverlapArea(new Vector2(4.5f, -0.5f), new Vector2(5.5f, 0.5f), found);
+        Assert.Contains(area, found);
+
+        // Switched back, it is met again.
+        area.QueryOnly = false;
+        car.Velocity = new Vector2(-10f, 0f);
+        host.Step(100);
+        Assert.Contains("Footprint>Enter:Car:Player", log);
+    }
 }

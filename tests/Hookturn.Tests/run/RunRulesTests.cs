@@ -115,4 +115,20 @@ public sealed class RunRulesTests
         host.Step(2);
         Assert.Equal(0f, Time.TimeScale);
     }
+
+    [Fact]
+    public void A_run_started_again_between_frames_lays_its_road_on_the_new_generator()
+    {
+        using var game = new GameSceneFixture(seed: 3);
+        game.StartEndless();
+        game.AddAutopilot();
+        var host = game.Host;
+        host.Step(200);
+
+        // As a test or a tool would: outside any frame, while the old run's objects still stand.
+        game.Manager.StartGame(EGameMode.Infinite);
+        Assert.True(host.StepUntil(() => game.Generator!._sectionCounter >= 8 || !game.Car!.carEngine, 60 * 30));
+        Assert.True(game.Car!.carEngine, "the car ran out of road");
+        Assert.Single(EngineObject.FindObjectsOfType<LevelController>());
+    }
 }

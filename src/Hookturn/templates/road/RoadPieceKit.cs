@@ -37,7 +37,9 @@ public static class RoadPieceKit
         var go = new GameObject(name) { Tag = Tags.ROAD };
         go.AddComponent<BoxCollider2D>(c =>
         {
+            // Only the overlap tests ask for it; the car never needs to touch it.
             c.IsTrigger = true;
+            c.QueryOnly = true;
             c.Size = new Vector2(BLOCK, length);
             c.Offset = new Vector2(0f, length / 2f);
         });

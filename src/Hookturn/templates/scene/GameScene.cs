@@ -64,7 +64,12 @@ public static class GameScene
         var start = CarTemplates.StartPosition;
         camera.Transform.Position = new Vector3(start.X, start.Y + CAMERA_LEAD, start.Z - CameraController.CAMERA_DEPTH);
         camera.AddComponent<Camera>(c => c.OrthographicSize = VIEW_HALF_HEIGHT);
-        var area = camera.AddComponent<BoxCollider2D>(c => c.IsTrigger = true);
+        // The pieces only ask whether they overlap it; nothing needs to touch it.
+        var area = camera.AddComponent<BoxCollider2D>(c =>
+        {
+            c.IsTrigger = true;
+            c.QueryOnly = true;
+        });
         camera.AddComponent<CameraController>(c =>
         {
             c.colliderCamera = area;
