@@ -20,13 +20,16 @@ internal sealed class GameSceneRun : IDisposable
     public GameSceneRun(int seed)
     {
         ResetStatics();
+
+        // No ad can cover the game here: the runs go on past any revive offer by themselves.
+        ServiceSettings.AdsMode = "nofill";
         Host = new HeadlessHost(new EngineOptions { Seed = seed }, FRAME_SECONDS);
-        Debug.WriteToStandardError = false;
+        Debug.WriteToStandardError = Environment.GetEnvironmentVariable("HOOKTURN_BENCH_LOG") == "1";
         CountingLog = true;
         Host.RegisterScene(GameScene.NAME, GameScene.Build);
         Host.LoadScene(GameScene.NAME);
         Host.Step();
-        Pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        Pilot = new GameObject("Autopilot").AddComponent<Autopilot>(a => a.tapsPanels = false);
         _starter = new GameObject("RunStarter").AddComponent<RunStarter>();
     }
 

@@ -34,6 +34,10 @@ internal static class RunScenarioReport
         text.AppendLine();
         AppendSpeed(text, options, stretches);
 
+        // Shown at once: the series below takes a while.
+        Console.Out.Write(text.ToString());
+        text.Clear();
+
         if (options.Profile)
         {
             run.CountingLog = false;

@@ -8,6 +8,8 @@ namespace Hookturn.Bench.Run;
 /// </summary>
 internal sealed class RunStarter : Behaviour
 {
+    private static readonly string[] LeftOverPanels = ["UIHome", "UIGameRevive", "UIGameOver"];
+
     public bool requested;
 
     protected override void Update()
@@ -18,6 +20,14 @@ internal sealed class RunStarter : Behaviour
         }
 
         requested = false;
+
+        // Panels left up by the last run are switched off directly: closing them the usual way
+        // would let them act (a declined offer moves on to the result, the result goes home).
+        foreach (var panel in LeftOverPanels)
+        {
+            GameObject.Find("Canvas/" + panel)?.SetActive(false);
+        }
+
         GameManager.instance?.StartGame(EGameMode.Infinite);
     }
 }

@@ -20,6 +20,11 @@ internal static class SteadinessMeasurement
     public static SteadinessSeries Measure(GameSceneRun run, int runs, int playFrames)
     {
         var series = new SteadinessSeries(runs);
+
+        // Every run of the series starts after a crash, so the speed stretches' run ends in one too.
+        run.Pilot.Enabled = false;
+        run.StepUntilCrash(MAX_FRAMES_TO_CRASH);
+        run.Host.Step(SETTLE_FRAMES);
         for (var i = 1; i <= runs; i++)
         {
             run.StartRun();
@@ -31,7 +36,9 @@ internal static class SteadinessMeasurement
             run.Pilot.Enabled = false;
             if (!run.StepUntilCrash(MAX_FRAMES_TO_CRASH))
             {
-                throw new InvalidOperationException($"run {i}: the car did not crash within {MAX_FRAMES_TO_CRASH} frames without the autopilot");
+                var car = run.Car;
+                throw new InvalidOperationException($"run {i}: the car did not crash within {MAX_FRAMES_TO_CRASH} frames without the autopilot " +
+                    $"(at {car.Transform.Position}, heading {car.Transform.Rotation:F0}, section {run.Generator?._sectionCounter}, roped {car.isRotate}, force {car._cForce} speed {car.speed} vel {car.rb?.Velocity} active {car.GameObject.ActiveInHierarchy} enabled {car.Enabled} simulated {car.rb?.Simulated} joint {car._distanceJoint?.Enabled} alive {Hookturn.Engine.EngineObject.IsAlive(car)} queued {car.GameObject.IsDestroyQueued}, time scale {Hookturn.Engine.Time.TimeScale}, state {run.Manager.gameState}, pause panel {Hookturn.Engine.GameObject.Find("Canvas/UIGamePause")?.ActiveInHierarchy})");
             }
 
             run.Host.Step(SETTLE_FRAMES);

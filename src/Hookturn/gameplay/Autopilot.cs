@@ -28,6 +28,9 @@ public class Autopilot : Behaviour
     public int presses;
     public int releases;
 
+    /// <summary>Between runs, tap through the panels (start, no thanks, replay); off, the pilot only drives.</summary>
+    public bool tapsPanels = true;
+
     /// <summary>Seconds a panel is up before the pilot taps its button.</summary>
     public float homeWait = 1f;
 
@@ -62,7 +65,11 @@ public class Autopilot : Behaviour
             }
 
             _usedPoint = null;
-            WatchHome();
+            if (tapsPanels)
+            {
+                WatchHome();
+            }
+
             return;
         }
 

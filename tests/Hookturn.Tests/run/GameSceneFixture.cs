@@ -50,7 +50,8 @@ internal sealed class GameSceneFixture : IDisposable
         Manager.StartGame(EGameMode.Challenge);
     }
 
-    public Autopilot AddAutopilot() => new GameObject("Autopilot").AddComponent<Autopilot>();
+    /// <summary>A pilot that only drives: the tests start runs and answer panels themselves.</summary>
+    public Autopilot AddAutopilot() => new GameObject("Autopilot").AddComponent<Autopilot>(a => a.tapsPanels = false);
 
     public void Dispose()
     {
