@@ -5,7 +5,7 @@ namespace Hookturn.Desktop;
 
 /// <summary>
 /// Everything the desktop program was told on its command line. Parsed once at start-up;
-/// <see cref="Current"/> lets the host's parts (sound, the later autopilot and web service)
+/// <see cref="Current"/> lets the host's parts (sound, the autopilot and web service)
 /// read it without passing it around.
 /// </summary>
 public sealed class DesktopOptions
@@ -26,7 +26,7 @@ public sealed class DesktopOptions
           --mute              no sound; the sound device is never opened
           --scene NAME        scene to start (default Game; "sandbox" shows the drawing sandbox)
           --service URL       address of the makers' web service (http or https)
-          --autopilot         let the autopilot play
+          --autopilot         let the game play itself (taps Start, takes the corners)
           --console           show the log console (Backspace hides and shows it)
           --ads MODE          how the stand-in ad networks behave: fill (default), nofill,
                               loadfail, skip, error
