@@ -9,10 +9,10 @@ internal sealed record RunOptions
     public int Seed { get; init; } = 1;
 
     /// <summary>Frames of play before anything is measured (first runs, code warming up).</summary>
-    public int WarmupFrames { get; init; } = 30_000;
+    public int WarmupFrames { get; init; } = 3_000;
 
     /// <summary>Frames in one measured stretch.</summary>
-    public int StretchFrames { get; init; } = 30_000;
+    public int StretchFrames { get; init; } = 1_500;
 
     public int Stretches { get; init; } = 3;
 

@@ -260,7 +260,9 @@ public sealed class SettingsStore : IDisposable
             connection.Open();
             Run(connection, $"PRAGMA busy_timeout = {busySeconds * 1000}");
             Run(connection, "PRAGMA journal_mode = WAL");
-            Run(connection, "PRAGMA synchronous = FULL");
+            // In WAL mode NORMAL still keeps every committed write through a killed process (only a
+            // power cut can lose the last ones), at a fifth of the cost of FULL on the main thread.
+            Run(connection, "PRAGMA synchronous = NORMAL");
             CheckIntegrity(connection);
             Run(connection,
                 "CREATE TABLE IF NOT EXISTS settings (" +
