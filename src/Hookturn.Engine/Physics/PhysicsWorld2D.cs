@@ -42,6 +42,7 @@ internal sealed class PhysicsWorld2D
         _ground = _world.CreateBody(AVector2.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.PreSolve = OnPreSolve;
         _queryCallback = OnQueryFixture;
         runtime.FixedStepSystem += Step;
     }
@@ -341,7 +342,7 @@ internal sealed class PhysicsWorld2D
         c.Placement = PlacementOf(c);
         c.ShapeDirty = false;
         var fixture = body.CreateFixture(c.CreateShape(c.Placement));
-        fixture.IsSensor = c.IsTrigger;
+        fixture.IsSensor = false;
         fixture.CollidesWith = c.QueryOnly ? Category.None : Category.All;
         fixture.Tag = c;
         c.Fixture = fixture;
@@ -367,7 +368,7 @@ internal sealed class PhysicsWorld2D
         }
 
         c.ShapeDirty = false;
-        fixture.IsSensor = c.IsTrigger;
+        fixture.IsSensor = false;
         fixture.CollidesWith = c.QueryOnly ? Category.None : Category.All;
         c.Owner = null;
         c.OwnBody = body;
@@ -454,12 +455,22 @@ internal sealed class PhysicsWorld2D
     {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
-        if ((fa.IsSensor || fb.IsSensor) && fa.Tag is Collider2D a && fb.Tag is Collider2D b && _touching.Add(PairKey(a, b)))
+        if (fa.Tag is Collider2D a && fb.Tag is Collider2D b && (a.IsTrigger || b.IsTrigger) && _touching.Add(PairKey(a, b)))
         {
             _pending.Add(new TriggerEvent(a, a.Owner, b, b.Owner, true));
         }
 
         return true;
+    }
+
+    // Triggers are ordinary fixtures to the library (its sensor test allocates on every step);
+    // their contacts are switched off here each step, so they never push.
+    private void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if ((contact.FixtureA.Tag as Collider2D)?.IsTrigger == true || (contact.FixtureB.Tag as Collider2D)?.IsTrigger == true)
+        {
+            contact.Enabled = false;
+        }
     }
 
     private void OnEndContact(Contact contact)

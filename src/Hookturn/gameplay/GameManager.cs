@@ -20,6 +20,8 @@ public class GameManager : Behaviour
     public Template? carTemplate;
     public Template? levelControllerTemplate;
 
+    private Routine? _gameOverRoutine;
+
     protected override void Awake() => instance = this;
 
     protected override void Start() => Time.TargetFrameRate = 60;
@@ -34,6 +36,10 @@ public class GameManager : Behaviour
 
     public void StartGame(EGameMode gameMode)
     {
+        // A game over still on its way (a finished level's half second) belongs to the old run:
+        // it must not put its panel over the new one.
+        StopRoutine(_gameOverRoutine);
+        _gameOverRoutine = null;
         Time.TimeScale = 1f;
         this.gameMode = gameMode;
         gameTime = 0f;
@@ -113,7 +119,7 @@ public class GameManager : Behaviour
     public void GameOver(float delay, bool clickGameOverButton)
     {
         SceneSingleton.Existing<Car>()?.StopEngine();
-        StartRoutine(GameOverRoutine(delay, clickGameOverButton));
+        _gameOverRoutine = StartRoutine(GameOverRoutine(delay, clickGameOverButton));
     }
 
     private IEnumerator GameOverRoutine(float delay, bool clickGameOverButton)

@@ -73,6 +73,23 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_game_over_still_on_its_way_when_a_new_run_starts_is_dropped()
+    {
+        _manager.StartGame(EGameMode.Infinite);
+        _run.Host.Step();
+        _manager.GameOver(0.5f, false);
+        _run.Host.Step(5);
+
+        _manager.StartGame(EGameMode.Infinite);
+        _run.Host.Step(60);
+
+        Assert.DoesNotContain("GameOver", _run.Log);
+        Assert.Equal(GameState.game, _manager.gameState);
+        Assert.False(_manager.oneMoreChanceUsed);
+        Assert.True(SingletonMono<Car>.Instance!.carEngine);
+    }
+
+    [Fact]
     public void An_endless_run_offers_revive_once_then_goes_to_game_over()
     {
         _manager.StartGame(EGameMode.Infinite);
