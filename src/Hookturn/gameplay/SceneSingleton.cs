@@ -18,7 +18,20 @@ public static class SceneSingleton
             }
         }
 
-        // Rare: nothing recorded yet, or the recorded one is going.
+        // Nothing recorded yet: the first one in the scene becomes the recorded one, so the next
+        // call takes the quick way above.
+        var first = EngineObject.FindObjectOfType<T>();
+        if (first == null)
+        {
+            return null;
+        }
+
+        if (!first.GameObject.IsDestroyQueued && !SingletonMono<T>.HasInstance)
+        {
+            return SingletonMono<T>.Instance;
+        }
+
+        // Rare: the one on its way out comes first.
         foreach (var found in EngineObject.FindObjectsOfType<T>())
         {
             if (!found.GameObject.IsDestroyQueued)
