@@ -34,6 +34,9 @@ public abstract class Collider2D : Behaviour
     internal Body? ParkedBody;
 
     internal Rigidbody2D? Owner;
+
+    /// <summary>In the world's list of query-only areas (not in the library's world).</summary>
+    internal bool InQueryList;
     internal ColliderPlacement Placement;
     internal bool ShapeDirty = true;
 
@@ -77,7 +80,7 @@ public abstract class Collider2D : Behaviour
             }
 
             _queryOnly = value;
-            if (Fixture != null)
+            if (Fixture != null || InQueryList)
             {
                 var world = PhysicsWorld2D.Current;
                 world.Detach(this);

@@ -303,7 +303,7 @@ internal sealed class PhysicsWorld2D
 
     public void Attach(Collider2D c)
     {
-        if (c.Fixture != null || c.IsDestroyed)
+        if (c.Fixture != null || c.InQueryList || c.IsDestroyed)
         {
             return;
         }
@@ -313,6 +313,15 @@ internal sealed class PhysicsWorld2D
             c.Registered = true;
             c.RegisterOrder = ++_registrations;
             _colliders.Add(c);
+        }
+
+        // Only area queries look for these: they stay out of the library's world, where a moving
+        // one (the camera's view) would be paired with everything it passes over, every step.
+        if (c.QueryOnly)
+        {
+            c.InQueryList = true;
+            _queryOnly.Add(c);
+            return;
         }
 
         var owner = FindOwner(c);
@@ -380,6 +389,13 @@ internal sealed class PhysicsWorld2D
     /// <summary>Takes a collider out of the world; its touching trigger contacts end with exit calls.</summary>
     public void Detach(Collider2D c)
     {
+        if (c.InQueryList)
+        {
+            c.InQueryList = false;
+            _queryOnly.Remove(c);
+            return;
+        }
+
         var fixture = c.Fixture;
         if (fixture == null)
         {
@@ -559,6 +575,8 @@ internal sealed class PhysicsWorld2D
 
     /// <summary>Colliders in the world whose real shape meets the rectangle; the first one found, or
     /// all of them into <paramref name="results"/> when given.</summary>
+    private readonly List<Collider2D> _queryOnly = new();
+
     public Collider2D? OverlapArea(Vector2 a, Vector2 b, List<Collider2D>? results)
     {
         // Objects placed since the last step must be found where they now are.
@@ -571,6 +589,15 @@ internal sealed class PhysicsWorld2D
         // The tree's boxes are fattened: they only pick the candidates; the shapes decide.
         var box = new AABB(AetherMath.ToAether(_queryMin), AetherMath.ToAether(_queryMax));
         _world.QueryAABB(_queryCallback, ref box);
+        for (var i = 0; i < _queryOnly.Count && (_queryFirst == null || _queryResults != null); i++)
+        {
+            var q = _queryOnly[i];
+            if (q.MeetsRect(_queryMin, _queryMax))
+            {
+                _queryFirst ??= q;
+                _queryResults?.Add(q);
+            }
+        }
 
         var first = _queryFirst;
         _queryResults = null;

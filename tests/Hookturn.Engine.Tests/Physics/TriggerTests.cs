@@ -221,6 +221,15 @@ public class TriggerTests
         Physics2D.OverlapArea(new Vector2(4.5f, -0.5f), new Vector2(5.5f, 0.5f), found);
         Assert.Contains(area, found);
 
+        // Moved, it is found where it now is; switched off, not at all.
+        area.Transform.Position = new Vector3(-20f, 0f, 0f);
+        Assert.Same(area, Physics2D.OverlapArea(new Vector2(-20.2f, -0.2f), new Vector2(-19.8f, 0.2f)));
+        Assert.Null(Physics2D.OverlapArea(new Vector2(4.5f, -0.5f), new Vector2(5.5f, 0.5f)));
+        area.GameObject.SetActive(false);
+        Assert.Null(Physics2D.OverlapArea(new Vector2(-20.2f, -0.2f), new Vector2(-19.8f, 0.2f)));
+        area.GameObject.SetActive(true);
+        area.Transform.Position = new Vector3(5f, 0f, 0f);
+
         // Switched back, it is met again.
         area.QueryOnly = false;
         car.Velocity = new Vector2(-10f, 0f);
