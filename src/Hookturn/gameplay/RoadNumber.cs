@@ -34,7 +34,7 @@ public class RoadNumber : Behaviour
         if (_text != null && Camera.Main != null)
         {
             _text.Color = Camera.Main.BackgroundColor;
-            Debug.Log(_text.Color.ToString());
+            Debug.Log(ColorLine(_text.Color));
         }
     }
 
@@ -44,5 +44,20 @@ public class RoadNumber : Behaviour
         {
             _anim.Play(PLAY_STATE);
         }
+    }
+
+    // The sky changes only at a level-up, while a label is placed at every corner: keep the line.
+    private static Color s_loggedColor;
+    private static string? s_colorLine;
+
+    private static string ColorLine(Color color)
+    {
+        if (s_colorLine == null || color != s_loggedColor)
+        {
+            s_loggedColor = color;
+            s_colorLine = color.ToString();
+        }
+
+        return s_colorLine;
     }
 }
