@@ -126,14 +126,17 @@ public static class RoadPieceKit
         var star = Node(parent, "Star", new Vector3(position, -0.1f));
         star.LocalScale = new Vector3(1.4f, 1.4f, 1f);
         star.GameObject.Tag = Tags.STAR;
-        star.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = WorldSprite("Sprites/Game/star", RoadSprite.PIXELS_PER_UNIT));
         star.GameObject.AddComponent<CircleCollider2D>(c =>
         {
             c.IsTrigger = true;
             c.Radius = 0.25f;
         });
         star.GameObject.AddComponent<Diamond>(d => d.showPercent = showPercent);
-        star.GameObject.AddComponent<MoveObject>(m =>
+
+        // Only the picture spins: the area stays still, so the physics never has to follow it.
+        var picture = Node(star, "Picture", Vector3.Zero);
+        picture.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = WorldSprite("Sprites/Game/star", RoadSprite.PIXELS_PER_UNIT));
+        picture.GameObject.AddComponent<MoveObject>(m =>
         {
             // A slow spin catches the eye without moving the star off its line.
             m.isMove = false;
