@@ -20,7 +20,7 @@ public sealed partial class ResultAndLevelLoopTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     // Centres in the 540 x 960 window, from the top left: the canvas is 1080 x 1920, so half.
-    private static readonly (int X, int Y) HomeStart = (270, 470);
+    private static readonly (int X, int Y) HomeStart = GamePoints.HomeStart;
     private static readonly (int X, int Y) HomeLevels = (70, 857);
     private static readonly (int X, int Y) HudPause = (57, 57);
     private static readonly (int X, int Y) PauseResume = (270, 370);

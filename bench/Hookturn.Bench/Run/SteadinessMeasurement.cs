@@ -38,7 +38,8 @@ internal static class SteadinessMeasurement
             {
                 var car = run.Car;
                 throw new InvalidOperationException($"run {i}: the car did not crash within {MAX_FRAMES_TO_CRASH} frames without the autopilot " +
-                    $"(at {car.Transform.Position}, heading {car.Transform.Rotation:F0}, section {run.Generator?._sectionCounter}, roped {car.isRotate}, force {car._cForce} speed {car.speed} vel {car.rb?.Velocity} active {car.GameObject.ActiveInHierarchy} enabled {car.Enabled} simulated {car.rb?.Simulated} joint {car._distanceJoint?.Enabled} alive {Hookturn.Engine.EngineObject.IsAlive(car)} queued {car.GameObject.IsDestroyQueued}, time scale {Hookturn.Engine.Time.TimeScale}, state {run.Manager.gameState}, pause panel {Hookturn.Engine.GameObject.Find("Canvas/UIGamePause")?.ActiveInHierarchy})");
+                    $"(at {car.Transform.Position}, heading {car.Transform.Rotation:F0}, section {run.Generator?._sectionCounter}, " +
+                    $"speed {car._cForce:F1}, time scale {Hookturn.Engine.Time.TimeScale}, state {run.Manager.gameState})");
             }
 
             run.Host.Step(SETTLE_FRAMES);

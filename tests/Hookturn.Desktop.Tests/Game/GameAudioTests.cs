@@ -56,7 +56,7 @@ public sealed class GameAudioTests : IDisposable
             var window = program.FindWindow();
             Assert.True(program.WaitFor("DataLoader success!", Patience), program.Transcript);
             Thread.Sleep(1500);
-            program.XDo("mousemove", "--window", window, "270", "470", "click", "1");
+            program.XDo("mousemove", "--window", window, GamePoints.X(GamePoints.HomeStart), GamePoints.Y(GamePoints.HomeStart), "click", "1");
             Assert.True(program.WaitFor("Run over:", Patience), program.Transcript);
             Thread.Sleep(1500);
         }

@@ -14,10 +14,6 @@ public sealed partial class GameWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    /// <summary>The home screen's start button in a 540 x 960 window.</summary>
-    private const string StartX = "270";
-    private const string StartY = "470";
-
     private readonly XDisplay _display;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hookturn-game-" + Guid.NewGuid().ToString("N"));
 
@@ -80,7 +76,7 @@ public sealed partial class GameWindowTests : IDisposable
 
         // The car reaches the first corner's point about 3.7 s after the start and has turned a
         // quarter about 0.5 s later: hold from just before the point until the turn is done.
-        program.XDo("mousemove", "--window", window, StartX, StartY, "click", "1",
+        program.XDo("mousemove", "--window", window, GamePoints.X(GamePoints.HomeStart), GamePoints.Y(GamePoints.HomeStart), "click", "1",
             "sleep", "3.45", "mousedown", "1", "sleep", "0.8", "mouseup", "1");
 
         // Without more input the car crashes at a later corner, and the run reports its score.
