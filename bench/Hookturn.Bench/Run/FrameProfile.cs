@@ -19,6 +19,11 @@ internal sealed class FrameProfile
     private readonly Dictionary<string, Bucket> _byEvent = new();
     private long _steps;
     private long _sensorContacts;
+    private long _contactsChecked;
+
+    // The library times its own step in parts (its diagnostics are always on); it keeps its
+    // stopwatch's ticks in TimeSpans as if they were TimeSpan ticks.
+    private TimeSpan _newContacts, _contactsUpdate, _solve, _continuous, _addRemove;
 
     public static string Run(GameSceneRun run, int frames)
     {
@@ -44,6 +49,13 @@ internal sealed class FrameProfile
             stepLength = dt;
             _sync.Time(sync);
             _simulate.Time(simulate);
+            var world = physics.World;
+            _newContacts += world.NewContactsTime;
+            _contactsUpdate += world.ContactsUpdateTime;
+            _solve += world.SolveUpdateTime;
+            _continuous += world.ContinuousPhysicsTime;
+            _addRemove += world.AddRemoveTime;
+            _contactsChecked += world.ContactCount;
             _sensorContacts += SensorContacts(physics);
             _triggers.Time(triggers);
         };
@@ -99,6 +111,7 @@ internal sealed class FrameProfile
             text.AppendLine($"  {bucket.Name,-32} {bucket.Microseconds / frames,10:F2} {bucket.Bytes * 60.0 / frames,10:F0}");
         }
 
+        text.AppendLine($"  the library's step in its parts, us/frame: new contacts {Per(_newContacts, frames):F2}, contact updates {Per(_contactsUpdate, frames):F2} ({(double)_contactsChecked / Math.Max(1, _steps):F1} contacts a step), solve {Per(_solve, frames):F2}, continuous {Per(_continuous, frames):F2}, adds and removes {Per(_addRemove, frames):F2}");
         text.AppendLine($"  {"frames by what happened",-32} {"frames",8} {"us each",10} {"B each",10} {"B/sim s",10}");
         foreach (var bucket in _byEvent.Values.OrderByDescending(b => b.Bytes))
         {
@@ -107,6 +120,8 @@ internal sealed class FrameProfile
 
         return text.ToString();
     }
+
+    private static double Per(TimeSpan total, int frames) => total.Ticks * 1e6 / Stopwatch.Frequency / frames;
 
     /// <summary>Contacts with a trigger on one side whose boxes overlap: the library tests each of
     /// them every step, and each test allocates (it copies both shapes' corners).</summary>

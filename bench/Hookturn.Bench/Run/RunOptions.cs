@@ -2,14 +2,20 @@ using System.Globalization;
 
 namespace Hookturn.Bench.Run;
 
-/// <summary>The run scenario's command line: <c>--run [--seed N] [--warmup N] [--frames N]
+/// <summary>The run scenario's command line: <c>--run [--seed N] [--warmup N] [--warmup-seconds N] [--frames N]
 /// [--stretches N] [--runs N] [--run-frames N] [--profile] [--all-cores]</c>.</summary>
 internal sealed record RunOptions
 {
     public int Seed { get; init; } = 1;
 
-    /// <summary>Frames of play before anything is measured (first runs, code warming up).</summary>
+    /// <summary>Frames into a fresh run before anything is measured, so the stretches are busy play.</summary>
     public int WarmupFrames { get; init; } = 3_000;
+
+    /// <summary>Seconds of whole runs played first, so the runtime has compiled the hot code
+    /// fully: the bench plays a minute of the game in a few hundredths of a second, far faster
+    /// than the runtime's tiered compiler gets round to it, while a player's game has long
+    /// finished compiling after its first run.</summary>
+    public double WarmupSeconds { get; init; } = 3;
 
     /// <summary>Frames in one measured stretch.</summary>
     public int StretchFrames { get; init; } = 1_500;
@@ -36,13 +42,14 @@ internal sealed record RunOptions
             {
                 "--seed" => options with { Seed = Number(args, ++i) },
                 "--warmup" => options with { WarmupFrames = Number(args, ++i) },
+                "--warmup-seconds" => options with { WarmupSeconds = Number(args, ++i) },
                 "--frames" => options with { StretchFrames = Number(args, ++i) },
                 "--stretches" => options with { Stretches = Number(args, ++i) },
                 "--runs" => options with { Runs = Number(args, ++i) },
                 "--run-frames" => options with { RunFrames = Number(args, ++i) },
                 "--profile" => options with { Profile = true },
                 "--all-cores" => options with { AllCores = true },
-                _ => throw new ArgumentException($"unknown option '{args[i]}' (known: --seed --warmup --frames --stretches --runs --run-frames --profile --all-cores)"),
+                _ => throw new ArgumentException($"unknown option '{args[i]}' (known: --seed --warmup --warmup-seconds --frames --stretches --runs --run-frames --profile --all-cores)"),
             };
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -22,6 +23,13 @@ internal static class RunScenarioReport
         text.AppendLine(CultureInfo.InvariantCulture, $"Machine: {MachineInfo.Describe()}; {(core is { } c ? $"pinned to processor {c}" : "not pinned")}");
 
         using var run = new GameSceneRun(options.Seed);
+        run.StartRun();
+        var warming = Stopwatch.StartNew();
+        while (warming.Elapsed.TotalSeconds < options.WarmupSeconds)
+        {
+            run.PlayKeepingAlive(600);
+        }
+
         run.StartRun();
         run.PlayKeepingAlive(options.WarmupFrames);
 
@@ -58,7 +66,7 @@ internal static class RunScenarioReport
 
     private static void AppendSpeed(StringBuilder text, RunOptions options, List<SpeedResult> stretches)
     {
-        text.AppendLine(CultureInfo.InvariantCulture, $"Speed and allocation: {options.Stretches} stretches of {options.StretchFrames:N0} frames after {options.WarmupFrames:N0} frames of warm-up; a crash starts a new run with StartGame (its frames count)");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Speed and allocation: {options.Stretches} stretches of {options.StretchFrames:N0} frames, after {options.WarmupSeconds:F0} s of whole runs and {options.WarmupFrames:N0} frames into a fresh run; a crash starts a new run with StartGame (its frames count)");
         text.AppendLine($"  {"stretch",-8} {"frames/s",10} {"us/frame",9} {"B/sim s",9} {"bytes",12} {"gen0",5} {"gen1",5} {"gen2",5} {"restarts",9}");
         for (var i = 0; i < stretches.Count; i++)
         {

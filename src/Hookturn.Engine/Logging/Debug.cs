@@ -25,6 +25,10 @@ public static class Debug
         set => s_receiver = value;
     }
 
+    /// <summary>Whether a line written now would reach anyone (standard error, the receiver, or
+    /// the queue of another thread); code that would build a line every few frames may skip it.</summary>
+    public static bool IsHeard => WriteToStandardError || StackWanted;
+
     public static void Log(object? message) => Write(LogType.Log, Describe(message), StackWanted ? CallerStack() : string.Empty);
 
     public static void LogWarning(object? message) => Write(LogType.Warning, Describe(message), StackWanted ? CallerStack() : string.Empty);

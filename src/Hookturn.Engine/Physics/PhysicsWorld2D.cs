@@ -344,6 +344,8 @@ internal sealed class PhysicsWorld2D
         {
             c.GetWorldPose(out var position, out var rotation, out _);
             body = _world.CreateBody(AetherMath.ToAether(position), rotation * Mathf.Deg2Rad, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            // Only a body set to continuous detection sweeps against standing colliders.
+            body.IgnoreCCD = true;
             c.Owner = null;
             c.OwnBody = body;
         }

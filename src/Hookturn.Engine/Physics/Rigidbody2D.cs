@@ -17,6 +17,7 @@ namespace Hookturn.Engine;
 public sealed class Rigidbody2D : Behaviour
 {
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
+    private CollisionDetectionMode2D _detection = CollisionDetectionMode2D.Discrete;
     private bool _simulated = true;
     private Body? _body;
 
@@ -45,6 +46,20 @@ public sealed class Rigidbody2D : Behaviour
             }
 
             _bodyType = value;
+            if (_body != null)
+            {
+                ApplyBodyType(_body);
+            }
+        }
+    }
+
+    /// <summary>Discrete unless set: see <see cref="CollisionDetectionMode2D"/>.</summary>
+    public CollisionDetectionMode2D CollisionDetectionMode
+    {
+        get => _detection;
+        set
+        {
+            _detection = value;
             if (_body != null)
             {
                 ApplyBodyType(_body);
@@ -245,5 +260,11 @@ public sealed class Rigidbody2D : Behaviour
             _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
         };
         body.SleepingAllowed = false;
+
+        // The library sweeps a moving body against every body that does not opt out: bodies that
+        // are not dynamic opt out, and a dynamic one asks for its sweep as a "bullet".
+        var dynamic = _bodyType == RigidbodyType2D.Dynamic;
+        body.IgnoreCCD = !dynamic;
+        body.IsBullet = dynamic && _detection == CollisionDetectionMode2D.Continuous;
     }
 }

@@ -17,16 +17,11 @@ public sealed class SettingsStore : IDisposable
     // How long a write waits for another process that holds the file; past that it is logged.
     private const int DefaultBusySeconds = 5;
 
-    private const string UpsertSql =
-        "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
-        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-
     private readonly Dictionary<string, SettingValue> _values;
     private SqliteConnection? _connection;
 
-    // Made once: a run stores the coin balance at every star, and a new command each time is
-    // a fresh statement compile and about a kilobyte of garbage.
-    private SqliteCommand? _upsert;
+    // Made on the first write and kept: a run stores the coin balance at every star.
+    private SettingsUpsert? _upsert;
     private bool _disposed;
 
     private SettingsStore(string path, SqliteConnection? connection, Dictionary<string, SettingValue> values)
@@ -117,7 +112,7 @@ public sealed class SettingsStore : IDisposable
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Put(key, SettingValue.FromInt(value), SettingValue.IntKind, value);
+        Put(key, SettingValue.FromInt(value));
     }
 
     /// <summary>Stores a text; null is stored as the empty text.</summary>
@@ -125,7 +120,7 @@ public sealed class SettingsStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         value ??= "";
-        Put(key, SettingValue.FromText(value), SettingValue.TextKind, value);
+        Put(key, SettingValue.FromText(value));
     }
 
     public bool HasKey(string key)
@@ -183,7 +178,7 @@ public sealed class SettingsStore : IDisposable
         _connection = null;
     }
 
-    private void Put(string key, SettingValue value, long kind, object stored)
+    private void Put(string key, SettingValue value)
     {
         ThrowIfDisposed();
         _values[key] = value;
@@ -194,20 +189,15 @@ public sealed class SettingsStore : IDisposable
 
         try
         {
-            if (_upsert == null)
+            _upsert ??= new SettingsUpsert(_connection);
+            if (value.IsInt)
             {
-                _upsert = _connection.CreateCommand();
-                _upsert.CommandText = UpsertSql;
-                _upsert.Parameters.Add("$key", SqliteType.Text);
-                _upsert.Parameters.Add("$kind", SqliteType.Integer);
-                // No type: an int is stored as an integer, a text as text.
-                _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+                _upsert.WriteInt(key, value.Number);
             }
-
-            _upsert.Parameters[0].Value = key;
-            _upsert.Parameters[1].Value = kind;
-            _upsert.Parameters[2].Value = stored;
-            _upsert.ExecuteNonQuery();
+            else
+            {
+                _upsert.WriteText(key, value.Text!);
+            }
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {

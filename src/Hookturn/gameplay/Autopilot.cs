@@ -81,7 +81,10 @@ public class Autopilot : Behaviour
             if (car.isRotate && !_hooked)
             {
                 _hooked = true;
-                Debug.Log($"Autopilot hooked at frame {Time.FrameCount}");
+                if (Debug.IsHeard)
+                {
+                    Debug.Log($"Autopilot hooked at frame {Time.FrameCount}");
+                }
             }
 
             if (ShouldRelease(car))
@@ -243,7 +246,10 @@ public class Autopilot : Behaviour
         if (_hooked)
         {
             _hooked = false;
-            Debug.Log($"Autopilot let go at frame {Time.FrameCount}");
+            if (Debug.IsHeard)
+            {
+                Debug.Log($"Autopilot let go at frame {Time.FrameCount}");
+            }
         }
 
         holding = false;

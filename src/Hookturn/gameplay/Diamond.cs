@@ -2,7 +2,7 @@ namespace Hookturn;
 
 /// <summary>
 /// A star's chance to exist, its pick-up sound and the flying coin. The car itself hides and
-/// counts the star; this only adds the show.
+/// counts the star; this only adds the show. Flying coins are pooled copies of the scene's coin.
 /// </summary>
 public class Diamond : Behaviour
 {
@@ -42,8 +42,11 @@ public class Diamond : Behaviour
             return;
         }
 
+        // A free copy from the coin's pool (a new one when all are flying): a coin that lands
+        // switches itself off and is sent again by a later star.
         var parent = flyGold.Transform.Parent;
-        var copy = Instantiate(flyGold, parent);
+        var copy = PoolManager.Get(flyGold);
+        copy.Transform.SetParent(parent, worldPositionStays: false);
         var mover = copy.GetComponent<MoveObject>();
         if (mover != null)
         {

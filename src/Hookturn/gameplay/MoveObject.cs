@@ -65,6 +65,18 @@ public class MoveObject : Behaviour
         _moveTween = _pulseTween = null;
     }
 
+    /// <summary>Lets a copy that comes back from a pool make its move to the target again.</summary>
+    public void Restart()
+    {
+        // A flight cut short is stopped; its tween is reset when the manager next drops it.
+        if (_moveTween is { _started: true })
+        {
+            _moveTween.Kill();
+        }
+
+        isMovingToPosition = false;
+    }
+
     protected override void Update()
     {
         if (isMove)
@@ -123,7 +135,18 @@ public class MoveObject : Behaviour
             return;
         }
 
-        BaseTween tween = Tween.DOMovePos(Transform, toPosition.Position, timeToMoveToPosition);
+        BaseTween tween;
+        if (!loop && _moveTween is TransformTween { _started: false } done)
+        {
+            // This copy flew before (a pooled coin): its finished tween was reset and nobody
+            // else holds it, so it is bound again instead of made anew.
+            tween = done.DOMovePos(Transform, toPosition.Position, timeToMoveToPosition);
+        }
+        else
+        {
+            tween = Tween.DOMovePos(Transform, toPosition.Position, timeToMoveToPosition);
+        }
+
         if (loop)
         {
             tween = tween.SetEase(Ease.QuinticOut).SetLoop(TO_POSITION_LOOPS, LoopType.Restart);

@@ -20,19 +20,28 @@ public class TransformTween : BaseTween
         return this;
     }
 
+    // Made once per tween and kept through resets: a tween played again (a pooled flying coin's)
+    // binds them again without garbage.
+    private Action<Vector3>? _setPosition;
+    private Func<Vector3>? _getPosition;
+
     public TransformTween DOMovePos(Transform target, Vector3 v, float time)
     {
         BindVec3(target, v, time, target.Position);
-        _setVec3Action = value =>
-        {
-            if (IsAlive(target))
-            {
-                target.Position = value;
-            }
-        };
-        _getVec3Action = () => IsAlive(target) ? target.Position : _cache_tagetVec3;
+        _setVec3Action = _setPosition ??= SetPosition;
+        _getVec3Action = _getPosition ??= GetPosition;
         return this;
     }
+
+    private void SetPosition(Vector3 value)
+    {
+        if (_target is Transform target && IsAlive(target))
+        {
+            target.Position = value;
+        }
+    }
+
+    private Vector3 GetPosition() => _target is Transform target && IsAlive(target) ? target.Position : _cache_tagetVec3;
 
     /// <summary>Blends the local angle in degrees as given: 350 to 10 turns 340 degrees back.</summary>
     public TransformTween DOLocalRotate(Transform target, Vector3 v, float time)

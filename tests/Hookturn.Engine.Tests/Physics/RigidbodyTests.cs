@@ -76,6 +76,29 @@ public class RigidbodyTests
         Assert.Equal(2f, Physics2D.MaxTranslationPerStep);
     }
 
+    // A 1-unit box heads for a solid wall 0.1 thick whose near face is at x = 1.15. Discrete
+    // detection only sees where the box stands after each step: at 0.4 units a step it lands in
+    // the wall and is stopped; at 1.8 a step it is already past. Continuous sweeps the path.
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Discrete, 20f, true)]
+    [InlineData(CollisionDetectionMode2D.Discrete, 90f, false)]
+    [InlineData(CollisionDetectionMode2D.Continuous, 90f, true)]
+    public void Only_continuous_detection_stops_a_body_faster_than_its_size_and_the_wall_per_step(CollisionDetectionMode2D mode, float speed, bool stopped)
+    {
+        using var host = PhysicsScene.Host();
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(1.2f, 0f, 0f);
+        wall.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.1f, 10f));
+        var car = PhysicsScene.Car(Vector2.Zero);
+        Assert.Equal(CollisionDetectionMode2D.Discrete, car.CollisionDetectionMode);
+        car.CollisionDetectionMode = mode;
+        car.Velocity = new Vector2(speed, 0f);
+
+        host.Step(20);
+
+        Assert.Equal(stopped, car.Position.X < 1.15f);
+    }
+
     [Theory]
     [InlineData(RigidbodyType2D.Kinematic, 2f)]
     [InlineData(RigidbodyType2D.Static, 0f)]

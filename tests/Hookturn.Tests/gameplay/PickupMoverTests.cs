@@ -72,6 +72,62 @@ public sealed class PickupMoverTests : IDisposable
         Assert.Equal(new Vector3(2f, 3f, 0f), coin.LocalPosition);
     }
 
+    private static readonly Template PooledFlyGold = Templates.Register("Tests/PooledFlyGold", () =>
+    {
+        var go = new GameObject("FlyGold");
+        var target = GameObject.Find("FlyTarget")?.Transform;
+        go.AddComponent<MoveObject>(m =>
+        {
+            m.isMove = false;
+            m.move = Move.ToPosition;
+            m.toPosition = target;
+            m.timeToMoveToPosition = 0.2f;
+        });
+        go.AddComponent<FlyCoin>(c => c.lifetime = 0.3f);
+        return go;
+    });
+
+    [Fact]
+    public void A_landed_coin_switches_off_and_flies_again_for_the_next_star()
+    {
+        var layer = new GameObject("FlyLayer");
+        new GameObject("FlyTarget").Transform.Position = new Vector3(20f, 0f, 0f);
+        var flyGold = EngineObject.Instantiate(PooledFlyGold, layer.Transform);
+        flyGold.SetActive(false);
+        new GameObject("GameManager").AddComponent<GameManager>().flyGold = flyGold;
+
+        Transform Pick(float x)
+        {
+            RunFixture.Area(Tags.STAR, new Vector3(x, 5f, 0f), Vector2.One).GameObject.AddComponent<Diamond>();
+            var player = RunFixture.Area(Tags.PLAYER, new Vector3(x, 5f, 0f), Vector2.One);
+            player.GameObject.AddComponent<Rigidbody2D>();
+            _run.Host.Step(2);
+            EngineObject.Destroy(player.GameObject);
+            return layer.Transform.GetChild(layer.Transform.ChildCount - 1);
+        }
+
+        var first = Pick(0f);
+        Assert.True(first.GameObject.ActiveSelf);
+        _run.Host.Step(20);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(20f, 0f, 0f), first.Position);
+
+        // The next star sends the same copy, from the new star, all the way again.
+        var second = Pick(-10f);
+        Assert.Same(first, second);
+        Assert.True(second.GameObject.ActiveSelf);
+        Assert.InRange(second.Position.X, -10f, 0f);
+
+        // One still flying: a star now gets a copy of its own.
+        var third = Pick(4f);
+        Assert.NotSame(second, third);
+        Assert.Equal(3, layer.Transform.ChildCount);
+        _run.Host.Step(20);
+        Assert.Equal(new Vector3(20f, 0f, 0f), second.Position);
+        Assert.Equal(new Vector3(20f, 0f, 0f), third.Position);
+        Assert.False(second.GameObject.ActiveSelf || third.GameObject.ActiveSelf);
+    }
+
     private MoveObject Mover(Action<MoveObject> setup, float rotation = 0f)
     {
         var go = new GameObject("mover");

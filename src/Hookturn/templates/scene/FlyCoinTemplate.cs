@@ -30,9 +30,10 @@ public static class FlyCoinTemplate
             m.move = Move.ToPosition;
             m.toPosition = target;
             m.timeToMoveToPosition = FLIGHT_SECONDS;
-            m.isAutoDestroy = true;
-            m.timeToDestroy = FLIGHT_SECONDS + 0.05f;
         });
+
+        // Switched off on landing rather than destroyed: the copies are pooled.
+        go.AddComponent<FlyCoin>(c => c.lifetime = FLIGHT_SECONDS + 0.05f);
         return go;
     }
 }
