@@ -9,6 +9,8 @@ if (args is ["--render", ..])
     return;
 }
 
+if (args is ["--probe", ..]) { Hookturn.Bench.Run.StepProbe.Run(); return; }
+
 if (args is ["--run", ..])
 {
     Hookturn.Bench.Run.RunOptions options;

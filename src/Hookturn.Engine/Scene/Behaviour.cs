@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool EnableCalled;
     internal bool Started;
+    internal bool StartQueued;
     internal int RoutineCount;
     internal BehaviourCallbacks Callbacks;
 

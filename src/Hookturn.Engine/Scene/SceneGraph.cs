@@ -216,7 +216,6 @@ internal sealed class SceneGraph
             _lateUpdates.Add(behaviour);
         }
 
-        _startQueue.Add(behaviour);
         try
         {
             behaviour.CallAwake();
@@ -227,9 +226,18 @@ internal sealed class SceneGraph
         }
     }
 
-    private static void CallEnable(Behaviour behaviour)
+    private void CallEnable(Behaviour behaviour)
     {
         behaviour.EnableCalled = true;
+
+        // Waits for its Start only while it is enabled: a copy switched off before its first
+        // frame (a pooled piece, a star drawn away) would otherwise be looked at twice a frame.
+        if (!behaviour.Started && !behaviour.StartQueued)
+        {
+            behaviour.StartQueued = true;
+            _startQueue.Add(behaviour);
+        }
+
         try
         {
             behaviour.CallOnEnable();
@@ -346,14 +354,10 @@ internal sealed class SceneGraph
         for (var i = 0; i < count; i++)
         {
             var behaviour = _startQueue[i];
-            if (behaviour.IsDestroyed || behaviour.Started)
+            behaviour.StartQueued = false;
+            if (behaviour.IsDestroyed || behaviour.Started || !behaviour.IsActiveAndEnabled)
             {
-                continue;
-            }
-
-            if (!behaviour.IsActiveAndEnabled)
-            {
-                _startQueue[keep++] = behaviour;
+                // Switched off again before its first frame: it comes back when it is enabled.
                 continue;
             }
 

@@ -92,6 +92,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_switched_off_before_its_first_frame_starts_once_when_it_is_back()
+    {
+        using var host = new HeadlessHost();
+        var log = new CallLog();
+        GameObject go = null!;
+        host.Build(() =>
+        {
+            go = new GameObject("A");
+            // Like a star that its own draw takes away as it wakes.
+            go.AddComponent<Recorder>(x =>
+            {
+                x.Log = log;
+                x.OnAwake = () => go.SetActive(false);
+            });
+        });
+        host.Step(3);
+        Assert.Equal(["R.Awake"], log.Take());
+
+        go.SetActive(true);
+        go.SetActive(false);
+        go.SetActive(true);
+        host.Step(2);
+        Assert.Equal(
+            ["R.OnEnable", "R.OnDisable", "R.OnEnable", "R.Start", "R.Update", "R.LateUpdate", "R.Update", "R.LateUpdate"],
+            log.Take().Where(c => c != "R.FixedUpdate"));
+    }
+
+    [Fact]
     public void Inactive_object_wakes_only_when_first_activated()
     {
         using var host = new HeadlessHost();
