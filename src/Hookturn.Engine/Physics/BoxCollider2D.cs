@@ -25,7 +25,12 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
-    internal override Shape CreateShape(in ColliderPlacement placement) => new PolygonShape(BodyVertices(placement), 0f);
+    internal override Shape CreateShape(in ColliderPlacement placement)
+    {
+        var polygon = new PolygonShape(BodyVertices(placement), 0f);
+        ComputeCentroid(polygon);
+        return polygon;
+    }
 
     internal override void UpdateShape(Shape shape, in ColliderPlacement placement)
     {
@@ -34,11 +39,63 @@ public sealed class BoxCollider2D : Collider2D
         Corners(placement, corners);
 
         // A mirrored copy of a centred box is the same box: keep the shape, a new one allocates.
-        if (!SameCorners(polygon.Vertices, corners))
+        if (SameCorners(polygon.Vertices, corners))
+        {
+            return;
+        }
+
+        // A massless box (all of ours) is written in place: the library's setter makes new
+        // corner and normal lists, and pooled road pieces change sides all the time.
+        if (polygon.Density == 0f && polygon.Vertices.Count == 4 && polygon.Normals.Count == 4)
+        {
+            WriteBox(polygon, corners);
+        }
+        else
         {
             polygon.Vertices = ToVertices(corners);
         }
+
+        ComputeCentroid(polygon);
     }
+
+    /// <summary>The library starts its search for the face two boxes meet on from each shape's
+    /// centroid, which it works out only while the shape has a density. A massless box away from
+    /// its body's origin (an offset, a child of a rigid body) kept the origin as its centroid and
+    /// was met on the wrong face: a body was pushed through a solid wall. The body's mass skips
+    /// massless shapes, so the density goes straight back to none.</summary>
+    private static void ComputeCentroid(PolygonShape polygon)
+    {
+        if (polygon.Density != 0f)
+        {
+            return;
+        }
+
+        polygon.Density = 1f;
+        polygon.Density = 0f;
+    }
+
+    /// <summary>The corners counter-clockwise, as the library keeps them, with each edge's outward normal.</summary>
+    private static void WriteBox(PolygonShape polygon, Span<AVector2> corners)
+    {
+        // Under a mirrored parent the corners come clockwise.
+        if (Cross(corners[1] - corners[0], corners[2] - corners[1]) < 0f)
+        {
+            (corners[1], corners[3]) = (corners[3], corners[1]);
+        }
+
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        for (var i = 0; i < 4; i++)
+        {
+            vertices[i] = corners[i];
+            var edge = corners[(i + 1) % 4] - corners[i];
+            var outward = new AVector2(edge.Y, -edge.X);
+            outward.Normalize();
+            normals[i] = outward;
+        }
+    }
+
+    private static float Cross(AVector2 a, AVector2 b) => a.X * b.Y - a.Y * b.X;
 
     internal override Rect ComputeBounds()
     {

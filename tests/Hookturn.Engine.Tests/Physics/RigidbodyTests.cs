@@ -99,6 +99,31 @@ public class RigidbodyTests
         Assert.Equal(stopped, car.Position.X < 1.15f);
     }
 
+    [Fact]
+    public void A_solid_box_off_its_centre_stops_a_body_on_whichever_side_its_mirrored_parent_puts_it()
+    {
+        using var host = PhysicsScene.Host();
+        var parent = new GameObject("Piece");
+        var wall = new GameObject("Wall");
+        wall.Transform.SetParent(parent.Transform);
+        wall.AddComponent<BoxCollider2D>(c =>
+        {
+            c.Size = new Vector2(0.1f, 10f);
+            c.Offset = new Vector2(1.2f, 0f);
+        });
+        var car = PhysicsScene.Car(Vector2.Zero);
+
+        foreach (var side in new[] { 1f, -1f, 1f, -1f })
+        {
+            // The piece flips sides as a pooled copy does; the box is rebuilt in place.
+            parent.Transform.LocalScale = new Vector3(side, 1f, 1f);
+            car.Position = Vector2.Zero;
+            car.Velocity = new Vector2(20f * side, 0f);
+            host.Step(20);
+            Assert.InRange(car.Position.X * side, 0.5f, 1.15f);
+        }
+    }
+
     [Theory]
     [InlineData(RigidbodyType2D.Kinematic, 2f)]
     [InlineData(RigidbodyType2D.Static, 0f)]
