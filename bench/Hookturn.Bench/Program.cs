@@ -9,8 +9,6 @@ if (args is ["--render", ..])
     return;
 }
 
-if (args is ["--probe", ..]) { Hookturn.Bench.Run.StepProbe.Run(); return; }
-
 if (args is ["--run", ..])
 {
     Hookturn.Bench.Run.RunOptions options;
