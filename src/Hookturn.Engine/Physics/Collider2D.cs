@@ -35,6 +35,11 @@ public abstract class Collider2D : Behaviour
 
     internal Rigidbody2D? Owner;
 
+    /// <summary>The fixture a rigid body carried for this collider, off every body while the
+    /// collider is out of the world, and put on again at the next attach (a road piece's colliders
+    /// come and go with the piece).</summary>
+    internal Fixture? KeptFixture;
+
     /// <summary>In the world's list of query-only areas (not in the library's world).</summary>
     internal bool InQueryList;
     internal ColliderPlacement Placement;

@@ -106,7 +106,7 @@ internal sealed class PhysicsWorld2D
     /// <summary>Moves a body to its transform if code moved the transform since the last sync.</summary>
     public void SyncBody(Rigidbody2D rb)
     {
-        if (!rb.HasBody || rb.Removed)
+        if (!rb.HasBody || rb.Removed || rb.Body.World == null)
         {
             return;
         }
@@ -245,14 +245,21 @@ internal sealed class PhysicsWorld2D
         // Removing the body takes its fixtures (ending their contacts) and its joints with it.
         _scratch.Clear();
         _scratch.AddRange(rb.Colliders);
+        _scratch.AddRange(rb.ParkedColliders);
         rb.Colliders.Clear();
+        rb.ParkedColliders.Clear();
         var body = rb.Body;
-        _world.Remove(body);
+        if (body.World != null)
+        {
+            _world.Remove(body);
+        }
+
         rb.Unbind();
 
         foreach (var c in _scratch)
         {
             c.Fixture = null;
+            c.KeptFixture = null;
             c.Owner = null;
         }
 
@@ -333,7 +340,24 @@ internal sealed class PhysicsWorld2D
             body = owner.Body;
             c.Owner = owner;
             c.OwnBody = null;
+            if (owner.IsParked)
+            {
+                // Its body is out of the world: the collider joins it when the body comes back.
+                c.Owner = null;
+                if (!owner.ParkedColliders.Contains(c))
+                {
+                    owner.ParkedColliders.Add(c);
+                }
+
+                return;
+            }
+
             owner.Colliders.Add(c);
+            if (c.KeptFixture is { Body: null } kept)
+            {
+                PutBack(c, kept, body);
+                return;
+            }
         }
         else if (c.ParkedBody != null)
         {
@@ -350,12 +374,33 @@ internal sealed class PhysicsWorld2D
             c.OwnBody = body;
         }
 
+        c.KeptFixture = null;
         c.Placement = PlacementOf(c);
         c.ShapeDirty = false;
         var fixture = body.CreateFixture(c.CreateShape(c.Placement));
         fixture.IsSensor = false;
         fixture.CollidesWith = c.QueryOnly ? Category.None : Category.All;
         fixture.Tag = c;
+        c.Fixture = fixture;
+        _inWorld.Add(c);
+    }
+
+    /// <summary>Puts a kept fixture on the rigid body that now carries the collider, its shape
+    /// brought to where the collider now sits on that body.</summary>
+    private void PutBack(Collider2D c, Fixture fixture, Body body)
+    {
+        c.KeptFixture = null;
+        var placement = PlacementOf(c);
+        if (c.ShapeDirty || !placement.Near(c.Placement))
+        {
+            c.Placement = placement;
+            c.UpdateShape(fixture.Shape, placement);
+        }
+
+        c.ShapeDirty = false;
+        fixture.IsSensor = false;
+        fixture.CollidesWith = Category.All;
+        body.Add(fixture);
         c.Fixture = fixture;
         _inWorld.Add(c);
     }
@@ -417,15 +462,68 @@ internal sealed class PhysicsWorld2D
         {
             c.Owner?.Colliders.Remove(c);
             fixture.Body?.Remove(fixture);
+            c.KeptFixture = fixture;
         }
 
         c.Owner = null;
+    }
+
+    /// <summary>A standing rigid body out of the simulation leaves the library's world, which
+    /// walks every body it holds several times a step; its colliders leave first and keep their
+    /// fixtures. Back in, it stands where its transform now is and takes them back.</summary>
+    internal void SetInWorld(Rigidbody2D rb, bool on)
+    {
+        var body = rb.Body;
+        if (on)
+        {
+            if (body.World != null)
+            {
+                return;
+            }
+
+            var t = rb.Transform;
+            var position = AetherMath.Xy(t.Position);
+            rb.SyncedPosition = position;
+            rb.SyncedRotation = t.Rotation;
+
+            // Out of the world these only store the values; adding the body places it.
+            body.Position = AetherMath.ToAether(position);
+            body.Rotation = t.Rotation * Mathf.Deg2Rad;
+            _world.Add(body);
+            var parked = rb.ParkedColliders;
+            for (var i = 0; i < parked.Count; i++)
+            {
+                if (!parked[i].IsDestroyed && parked[i].IsActiveAndEnabled)
+                {
+                    Attach(parked[i]);
+                }
+            }
+
+            parked.Clear();
+            return;
+        }
+
+        if (body.World == null)
+        {
+            return;
+        }
+
+        // Their exits are sent as the fixtures come off; the body then goes out empty.
+        rb.ParkedColliders.Clear();
+        rb.ParkedColliders.AddRange(rb.Colliders);
+        for (var i = 0; i < rb.ParkedColliders.Count; i++)
+        {
+            Detach(rb.ParkedColliders[i]);
+        }
+
+        _world.Remove(body);
     }
 
     public void Forget(Collider2D c)
     {
         Detach(c);
         c.ParkedBody = null;
+        c.KeptFixture = null;
         if (c.Registered)
         {
             c.Registered = false;

@@ -31,6 +31,9 @@ public sealed class Rigidbody2D : Behaviour
     private float _savedSpin;
 
     internal readonly List<Collider2D> Colliders = new(2);
+
+    /// <summary>Colliders that wait, with their fixtures kept, while a standing body is out of the world.</summary>
+    internal readonly List<Collider2D> ParkedColliders = new(2);
     internal Vector2 SyncedPosition;
     internal float SyncedRotation;
     internal bool Removed;
@@ -46,10 +49,7 @@ public sealed class Rigidbody2D : Behaviour
             }
 
             _bodyType = value;
-            if (_body != null)
-            {
-                ApplyBodyType(_body);
-            }
+            Reapply();
         }
     }
 
@@ -60,10 +60,7 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _detection = value;
-            if (_body != null)
-            {
-                ApplyBodyType(_body);
-            }
+            Reapply();
         }
     }
 
@@ -87,7 +84,10 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>True while the body is in the simulation: simulated, enabled and active.</summary>
-    public bool IsSimulating => _body is { Enabled: true };
+    public bool IsSimulating => _body is { Enabled: true, World: not null };
+
+    /// <summary>A standing body out of the simulation is kept out of the library's world.</summary>
+    internal bool IsParked => _body is { World: null };
 
     /// <summary>Velocity in units per second (ignored by static bodies).</summary>
     public Vector2 Velocity
@@ -164,6 +164,12 @@ public sealed class Rigidbody2D : Behaviour
         }
 
         var on = _simulated && !Removed && IsActiveAndEnabled;
+        if (_bodyType == RigidbodyType2D.Static)
+        {
+            PhysicsWorld2D.Current.SetInWorld(this, on);
+            return;
+        }
+
         if (on && !_body.Enabled)
         {
             // Comes back where its transform now is.
@@ -249,6 +255,24 @@ public sealed class Rigidbody2D : Behaviour
         t.Position = new Vector3(position, t.Position.Z);
         t.Rotation = degrees;
         PhysicsWorld2D.Current.SyncBody(this);
+    }
+
+    /// <summary>Type or detection changed: the library takes such changes only in its world.</summary>
+    private void Reapply()
+    {
+        if (_body == null)
+        {
+            return;
+        }
+
+        if (IsParked)
+        {
+            PhysicsWorld2D.Current.SetInWorld(this, true);
+        }
+
+        _body.Enabled = true;
+        ApplyBodyType(_body);
+        UpdateEnabled();
     }
 
     private void ApplyBodyType(Body body)

@@ -28,11 +28,18 @@ public class ReturningColliderTests
         Assert.Equal(["Car>Enter:Point:SlingPoint", "Car>Exit:Point:SlingPoint"], log);
     }
 
-    [Fact]
-    public void A_returning_box_under_a_mirrored_parent_comes_back_on_the_other_side()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_returning_box_under_a_mirrored_parent_comes_back_on_the_other_side(bool onStandingBody)
     {
         using var host = PhysicsScene.Host();
         var piece = new GameObject("Piece");
+        if (onStandingBody)
+        {
+            piece.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Static);
+        }
+
         var side = Child(piece.Transform, "Side", Vector3.Zero);
         side.AddComponent<BoxCollider2D>(c =>
         {
@@ -50,6 +57,39 @@ public class ReturningColliderTests
         // The offset box now stands at x -3; a centred box stays where it was.
         Assert.InRange(Assert.Single(EnterPoints(host, y: 0f)), -4.05f, -3.55f);
         Assert.InRange(Assert.Single(EnterPoints(host, y: 10f)), -1.05f, -0.55f);
+    }
+
+    [Fact]
+    public void A_standing_body_takes_its_areas_out_of_the_world_and_back_where_the_piece_now_is()
+    {
+        using var host = PhysicsScene.Host();
+        var world = PhysicsWorld2D.For(host.Runtime).World;
+        var piece = new GameObject("Piece");
+        piece.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Static);
+        var heard = new List<string>();
+        piece.AddComponent<TriggerLog>(l => l.Lines = heard);
+        Child(piece.Transform, "Wall", Vector3.Zero).AddComponent<BoxCollider2D>(c => c.IsTrigger = true);
+        var star = Child(piece.Transform, "Star", new Vector3(0f, 10f, 0f));
+        star.AddComponent<BoxCollider2D>(c => c.IsTrigger = true);
+        host.Step(2);
+        var bodies = world.BodyList.Count;
+
+        // Both areas on one body, whose object hears them too.
+        Assert.Single(EnterPoints(host, y: 0f));
+        Assert.Equal(["Piece>Enter:Car:Player", "Piece>Exit:Car:Player"], heard);
+
+        piece.SetActive(false);
+        Assert.Equal(bodies - 1, world.BodyList.Count);
+        star.SetActive(false);
+        piece.Transform.Position = new Vector3(0f, 20f, 0f);
+        piece.SetActive(true);
+        Assert.Equal(bodies, world.BodyList.Count);
+
+        Assert.Empty(EnterPoints(host, y: 0f));
+        Assert.InRange(Assert.Single(EnterPoints(host, y: 20f)), -1.05f, -0.55f);
+        Assert.Empty(EnterPoints(host, y: 30f));
+        star.SetActive(true);
+        Assert.InRange(Assert.Single(EnterPoints(host, y: 30f)), -1.05f, -0.55f);
     }
 
     [Fact]

@@ -31,10 +31,14 @@ public static class RoadPieceKit
         return go.Transform;
     }
 
-    /// <summary>A root tagged "Road" whose body area is the piece's rectangle, with its footprint corners.</summary>
+    /// <summary>A root tagged "Road" on a standing rigid body, whose body area is the piece's rectangle, with its footprint corners.</summary>
     public static (GameObject Root, Transform Check1, Transform Check2) Root(string name, float length)
     {
         var go = new GameObject(name) { Tag = Tags.ROAD };
+
+        // One standing body carries all the piece's areas: the physics step walks every body it
+        // holds, and a body per wall, star and strip was most of its time.
+        go.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Static);
         go.AddComponent<BoxCollider2D>(c =>
         {
             // Only the overlap tests ask for it; the car never needs to touch it.
