@@ -390,6 +390,15 @@ internal sealed class PhysicsWorld2D
     private void PutBack(Collider2D c, Fixture fixture, Body body)
     {
         c.KeptFixture = null;
+        Refit(c, fixture);
+        body.Add(fixture);
+        c.Fixture = fixture;
+        _inWorld.Add(c);
+    }
+
+    /// <summary>A fixture kept from an earlier attach, fitted to where the collider now sits on its body.</summary>
+    private static void Refit(Collider2D c, Fixture fixture)
+    {
         var placement = PlacementOf(c);
         if (c.ShapeDirty || !placement.Near(c.Placement))
         {
@@ -400,9 +409,6 @@ internal sealed class PhysicsWorld2D
         c.ShapeDirty = false;
         fixture.IsSensor = false;
         fixture.CollidesWith = Category.All;
-        body.Add(fixture);
-        c.Fixture = fixture;
-        _inWorld.Add(c);
     }
 
     /// <summary>Puts a parked body back where the collider now is, with its shape brought up to date.</summary>
@@ -416,16 +422,7 @@ internal sealed class PhysicsWorld2D
         // Out of the world these only store the values; adding the body places it and its proxies.
         body.Position = AetherMath.ToAether(position);
         body.Rotation = rotation * Mathf.Deg2Rad;
-        var placement = PlacementOf(c);
-        if (c.ShapeDirty || !placement.Near(c.Placement))
-        {
-            c.Placement = placement;
-            c.UpdateShape(fixture.Shape, placement);
-        }
-
-        c.ShapeDirty = false;
-        fixture.IsSensor = false;
-        fixture.CollidesWith = c.QueryOnly ? Category.None : Category.All;
+        Refit(c, fixture);
         c.Owner = null;
         c.OwnBody = body;
         c.Fixture = fixture;
