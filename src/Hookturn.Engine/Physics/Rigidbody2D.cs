@@ -13,6 +13,8 @@ namespace Hookturn.Engine;
 /// 0.02 s step that is 100 units/s, and faster velocities are cut to it.
 /// Out of the simulation (<see cref="Simulated"/> false, disabled or inactive) it stands still, keeps
 /// its transform and takes part in no contacts; back in, it goes on from wherever its transform is.
+/// A Static body is the cheap way to stand many colliders in the world: they share its one body,
+/// and out of the simulation it leaves the physics world with them, their fixtures kept.
 /// </summary>
 public sealed class Rigidbody2D : Behaviour
 {
