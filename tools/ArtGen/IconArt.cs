@@ -14,7 +14,7 @@ internal static class IconArt
     public static readonly string[] Names =
     [
         "pause", "play", "home", "replay", "settings", "shop", "levels", "sound_on", "sound_off",
-        "music_on", "music_off", "video", "close", "arrow_left", "arrow_right", "lock",
+        "music_on", "music_off", "video", "close", "arrow_left", "arrow_right", "lock", "star", "gift",
     ];
 
     public static void Draw(SKCanvas c, string name)
@@ -92,6 +92,16 @@ internal static class IconArt
                 break;
             case "lock":
                 Lock(c, fill);
+                break;
+            case "star":
+                using (var star = Shapes.Star(48, 50, 38, 17))
+                {
+                    c.DrawPath(star, SoftFill(4));
+                }
+
+                break;
+            case "gift":
+                Gift(c, fill, line);
                 break;
             default:
                 throw new ArgumentException("no such icon: " + name);
@@ -219,6 +229,20 @@ internal static class IconArt
         p.LineTo(backX, 80);
         using var thick = Shapes.Stroke(Palette.White, 14);
         c.DrawPath(p, thick);
+    }
+
+    // A box with a ribbon cut out of it and a bow on top.
+    private static void Gift(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        c.DrawRoundRect(new SKRect(16, 42, 80, 82), 6, 6, fill);
+        c.DrawRoundRect(new SKRect(12, 30, 84, 44), 5, 5, fill);
+        using var cut = Shapes.Fill(SKColors.Transparent);
+        cut.BlendMode = SKBlendMode.Clear;
+        c.DrawRect(new SKRect(44, 30, 52, 82), cut);
+        c.DrawRect(new SKRect(12, 44, 84, 48), cut);
+        using var bow = Shapes.Stroke(Palette.White, 7);
+        ArcAt(c, 38, 22, 9, 0, 300, bow);
+        ArcAt(c, 58, 22, 9, -120, 300, bow);
     }
 
     private static void Lock(SKCanvas c, SKPaint fill)

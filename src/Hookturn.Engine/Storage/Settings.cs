@@ -13,6 +13,9 @@ public static class Settings
 
     public static void SetString(string key, string value) => S.SetString(key, value);
 
+    /// <summary>Several keys in one transaction: after a killed process all of them or none are stored.</summary>
+    public static void SetMany(params ReadOnlySpan<SettingWrite> writes) => S.SetMany(writes);
+
     public static bool HasKey(string key) => S.HasKey(key);
 
     public static void DeleteKey(string key) => S.DeleteKey(key);

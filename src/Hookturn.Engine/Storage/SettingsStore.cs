@@ -5,7 +5,8 @@ namespace Hookturn.Engine;
 
 /// <summary>
 /// Integers and texts by key, kept in a SQLite file ("settings.db") in the data directory.
-/// Every write is its own durable transaction, so a killed process loses nothing it had set.
+/// Every write is its own durable transaction, so a killed process loses nothing it had set;
+/// <see cref="SetMany"/> makes several keys one transaction.
 /// Reads come from a copy loaded at open, because the game reads some keys every frame.
 /// Disk trouble is logged and never thrown: the copy keeps the value and the game goes on.
 /// Use it from the main loop only; other processes may share the file.
@@ -121,6 +122,35 @@ public sealed class SettingsStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         value ??= "";
         Put(key, SettingValue.FromText(value));
+    }
+
+    /// <summary>
+    /// Stores several keys in one transaction: a process killed at any moment leaves either all
+    /// of them written or none (coins paid and what they bought, a bonus and its next period).
+    /// </summary>
+    public void SetMany(params ReadOnlySpan<SettingWrite> writes)
+    {
+        ThrowIfDisposed();
+        foreach (var write in writes)
+        {
+            _values[write.Key] = write.Value;
+        }
+
+        if (_connection == null || writes.IsEmpty)
+        {
+            return;
+        }
+
+        try
+        {
+            _upsert ??= new SettingsUpsert(_connection);
+            _upsert.WriteAll(writes);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            // As with one key: the copy in memory keeps the values for this run.
+            Debug.LogError($"Settings: writing {FilePath} failed: {e.Message}");
+        }
     }
 
     public bool HasKey(string key)

@@ -61,6 +61,33 @@ internal sealed class SettingsUpsert : IDisposable
         }
     }
 
+    /// <summary>Every write in one transaction; any failure rolls them all back.</summary>
+    public void WriteAll(ReadOnlySpan<SettingWrite> writes)
+    {
+        Check(raw.sqlite3_exec(_db, "BEGIN IMMEDIATE"));
+        try
+        {
+            foreach (var write in writes)
+            {
+                if (write.Value.IsInt)
+                {
+                    WriteInt(write.Key, write.Value.Number);
+                }
+                else
+                {
+                    WriteText(write.Key, write.Value.Text!);
+                }
+            }
+
+            Check(raw.sqlite3_exec(_db, "COMMIT"));
+        }
+        catch
+        {
+            raw.sqlite3_exec(_db, "ROLLBACK");
+            throw;
+        }
+    }
+
     public void Dispose()
     {
         _statement?.Dispose();

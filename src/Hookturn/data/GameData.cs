@@ -12,6 +12,10 @@ public class GameData : Singleton<GameData>
 {
     public const int TotalLevel = 80;
 
+    /// <summary>Start of the current timed-bonus period, as local time in <see cref="BONUS_TIME_FORMAT"/>.</summary>
+    public const string BONUS_KEY = "DailyBonus";
+    public const string BONUS_TIME_FORMAT = "yyyy-MM-dd HH:mm:ss";
+
     public int MaxLevelUnlock;
 
     /// <summary>Sling points passed in the current run.</summary>
@@ -107,6 +111,38 @@ public class GameData : Singleton<GameData>
             RoadSceneSelected = ID;
         }
     }
+
+    /// <summary>
+    /// Pays for an item and marks it owned (selected too when nothing of its kind is) in one
+    /// store transaction, so a killed process cannot take the coins without the item.
+    /// </summary>
+    public void BuyWithCoins(int ID, EShopItemType shopItemType, int price)
+    {
+        var selectionKey = shopItemType == EShopItemType.Car ? "CarSelected" : "RoadSceneSelected";
+        var selectNow = Settings.GetInt(selectionKey, -1) == -1;
+        var coin = SettingWrite.Int("Coin", Coin - price);
+        var owned = SettingWrite.Int(OwnershipKey(ID, shopItemType), 1);
+        if (selectNow)
+        {
+            Settings.SetMany(coin, owned, SettingWrite.Int(selectionKey, ID));
+        }
+        else
+        {
+            Settings.SetMany(coin, owned);
+        }
+    }
+
+    /// <summary>
+    /// Adds a timed bonus and starts the next period in one store transaction: a process killed
+    /// at any moment has either both (the bonus cannot be taken twice) or neither (nothing lost).
+    /// </summary>
+    public void ClaimBonus(int coins, DateTime nextPeriodStart) =>
+        Settings.SetMany(SettingWrite.Int("Coin", Coin + coins), SettingWrite.Text(BONUS_KEY, WriteBonusTime(nextPeriodStart)));
+
+    public static string WriteBonusTime(DateTime value) => value.ToString(BONUS_TIME_FORMAT, CultureInfo.InvariantCulture);
+
+    public static bool TryReadBonusTime(string text, out DateTime value) =>
+        DateTime.TryParseExact(text, BONUS_TIME_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
 
     public void SetLevelStars(int levelIndex, int stars)
     {

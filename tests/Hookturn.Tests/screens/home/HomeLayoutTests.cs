@@ -7,9 +7,9 @@ public sealed class HomeLayoutTests
 {
     private static readonly string[] Parts =
     [
-        "Title", "Best", "HighScore", "StartGame", "Challenge", "Hint", "CoinBar",
-        "Levels", "Shop", "FreeCoins", "Settings", "MoreGames",
-        "LevelsCaption", "ShopCaption", "FreeCoinsCaption", "SettingsCaption", "MoreGamesCaption",
+        "Title", "Best", "HighScore", "StartGame", "Challenge", "Hint", "CoinBar", "DailyBonus",
+        "Levels", "Shop", "FreeCoins", "Settings", "Rate", "MoreGames",
+        "LevelsCaption", "ShopCaption", "FreeCoinsCaption", "SettingsCaption", "RateCaption", "MoreGamesCaption",
     ];
 
     public static TheoryData<int, int> Screens => new()
@@ -70,6 +70,8 @@ public sealed class HomeLayoutTests
             (home, "ShopCaption", "Shop"),
             (home, "FreeCoinsCaption", "FreeCoins"),
             (home, "SettingsCaption", "Settings"),
+            (home, "RateCaption", "Rate"),
+            (home, "DailyBonus/Claim/Text", "Claim"),
             (home, "MoreGamesCaption", "MoreGames"),
             (hud, "LevelUp/Text", "SpeedUp"),
         };

@@ -4,8 +4,8 @@ namespace Hookturn;
 
 /// <summary>
 /// The home panel "Prefabs/UI/UIHome" for a portrait screen: title, best score and the start
-/// buttons held round the middle, the coin bar in the top right corner and a row of round
-/// buttons along the bottom edge. The middle block fits a 3:4 screen; taller screens only add
+/// buttons held round the middle, the timed bonus in the top left corner, the coin bar in the
+/// top right corner and a row of six round buttons along the bottom edge. The middle block fits a 3:4 screen; taller screens only add
 /// room at the edges.
 /// </summary>
 public static class UIHomeTemplate
@@ -14,12 +14,14 @@ public static class UIHomeTemplate
     public const string TITLE = "HOOKTURN";
 
     public const float EDGE = 40f;
-    public const float ROUND_SIZE = 150f;
-    public const float ROUND_STEP = 200f;
+    public const float ROUND_SIZE = 140f;
+    public const float ROUND_STEP = 172f;
+    public const int CAPTION_FONT = 32;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.2f);
 
     public static GameObject Build()
@@ -52,12 +54,14 @@ public static class UIHomeTemplate
         Localised(hint, "HoldToTurn");
         hint.GameObject.AddComponent<FadeText>(f => f.effectTime = 1.2f);
 
-        RoundButton(panel, -2, "levels", "Levels", "Levels", () => home?.OnClick_Levels());
-        RoundButton(panel, -1, "shop", "Shop", "Shop", () => home?.OnClick_Shop());
-        var video = RoundButton(panel, 0, "video", "FreeCoins", "Free coins", () => home?.OnClick_FreeGift());
-        RoundButton(panel, 1, "settings", "Settings", "Settings", () => home?.OnClick_Settings());
-        RoundButton(panel, 2, "arrow_right", "MoreGames", "More games", () => home?.OnClick_MoreGames());
+        RoundButton(panel, 0, "levels", "Levels", "Levels", () => home?.OnClick_Levels());
+        RoundButton(panel, 1, "shop", "Shop", "Shop", () => home?.OnClick_Shop());
+        var video = RoundButton(panel, 2, "video", "FreeCoins", "Free coins", () => home?.OnClick_FreeGift());
+        RoundButton(panel, 3, "settings", "Settings", "Settings", () => home?.OnClick_Settings());
+        RoundButton(panel, 4, "star", "Rate", "Rate us", () => home?.OnClick_Rate());
+        RoundButton(panel, 5, "arrow_right", "MoreGames", "More games", () => home?.OnClick_MoreGames());
 
+        DailyBonusTemplate.Build(panel, TopLeft, new Vector2(EDGE, -EDGE));
         CoinBarTemplate.Build(panel, TopRight, new Vector2(-EDGE, -EDGE));
 
         home = root.AddComponent<UIHome>(h =>
@@ -68,15 +72,24 @@ public static class UIHomeTemplate
         return root;
     }
 
-    /// <summary>A round icon button in the bottom row (slot -2 to 2 from the middle) with its caption under it.</summary>
+    /// <summary>A round icon button in the bottom row (slot 0 to 5 from the left) with its caption under it.</summary>
     private static Button RoundButton(Transform panel, int slot, string icon, string key, string fallback, Action onClick)
     {
-        var x = slot * ROUND_STEP;
+        var x = (slot - 2.5f) * ROUND_STEP;
         var button = UiKit.Button(key, panel, BottomCentre, new Vector2(x, 130f), new Vector2(ROUND_SIZE, ROUND_SIZE), "Sprites/UI/button_circle_blue", onClick);
         UiKit.Icon(button.Transform, icon, ROUND_SIZE * 0.55f);
-        var caption = UiKit.Label(key + "Caption", panel, BottomCentre, new Vector2(x, 66f), new Vector2(ROUND_STEP - 4f, 60f), fallback, 34);
+        var caption = UiKit.Label(key + "Caption", panel, BottomCentre, new Vector2(x, 66f), new Vector2(ROUND_STEP - 6f, 60f), fallback, CAPTION_FONT);
         caption.Wrap = false;
-        Localised(caption, key);
+
+        // The caption is filled from the table here rather than before the first frame, so its
+        // size can be fitted to the language's word.
+        var text = UiKit.Localized(key);
+        if (text.Length > 0)
+        {
+            caption.Value = text;
+        }
+
+        UiKit.FitText(caption, ROUND_STEP - 10f, CAPTION_FONT / 2);
         return button;
     }
 
