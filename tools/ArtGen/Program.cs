@@ -47,6 +47,8 @@ foreach (var (name, color) in UiArt.ButtonColors)
 }
 
 sprites.Save("UI/panel", UiArt.Size, UiArt.Size, UiArt.Panel);
+sprites.Save("UI/frame", UiArt.Size, UiArt.Size, UiArt.Frame);
+sprites.Save("UI/frame_clear", UiArt.Size, UiArt.Size, _ => { });
 sprites.Save("UI/coin", 64, 64, UiArt.Coin);
 foreach (var icon in IconArt.Names)
 {

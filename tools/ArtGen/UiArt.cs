@@ -14,6 +14,8 @@ internal static class UiArt
     private const float Radius = 40;
     private const float Lip = 8;
 
+    public const float FrameWidth = 10f;
+
     public static readonly (string Name, SKColor Color)[] ButtonColors =
     [
         ("green", Palette.Green),
@@ -51,6 +53,14 @@ internal static class UiArt
         c.DrawPath(Shapes.RoundRect(0, 0, Size, Size, Radius), under);
         using var face = Shapes.Fill(Palette.White);
         c.DrawPath(Shapes.RoundRect(0, 0, Size, Size - Lip, Radius), face);
+    }
+
+    /// <summary>A white ring of the buttons' rounded shape, tinted where it is used (the chosen shop entry's frame).</summary>
+    public static void Frame(SKCanvas c)
+    {
+        using var ring = Shapes.Stroke(Palette.White, FrameWidth);
+        var inset = FrameWidth / 2f;
+        c.DrawPath(Shapes.RoundRect(inset, inset, Size - FrameWidth, Size - FrameWidth, Radius - inset), ring);
     }
 
     /// <summary>64 x 64: a gold coin with a star pressed into it.</summary>

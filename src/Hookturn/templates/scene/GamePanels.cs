@@ -11,6 +11,7 @@ public static class GamePanels
         HomePanels.Register();
         ResultPanels.Register();
         LevelPanels.Register();
+        ShopPanels.Register();
     }
 
     public static void ShowHome() => UIBaseV2<UIHome>.Show();

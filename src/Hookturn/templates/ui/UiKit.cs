@@ -121,7 +121,7 @@ public static class UiKit
         else
         {
             var sliced = path.StartsWith("Sprites/UI/button_", StringComparison.Ordinal) && !path.Contains("circle", StringComparison.Ordinal)
-                || path == "Sprites/UI/panel";
+                || path == "Sprites/UI/panel" || path.StartsWith("Sprites/UI/frame", StringComparison.Ordinal);
             var border = sliced ? new Vector4(SLICE_BORDER) : Vector4.Zero;
             sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f, border, path);
         }

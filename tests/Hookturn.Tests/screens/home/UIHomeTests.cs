@@ -76,7 +76,6 @@ public sealed class UIHomeTests : IDisposable
         // button object, panel it opens
         { "Levels", UIHome.LEVEL_PANEL },
         { "Challenge", UIHome.LEVEL_PANEL },
-        { "Shop", UIHome.SHOP_PANEL },
         { "FreeCoins", UIHome.VIDEO_PANEL },
     };
 

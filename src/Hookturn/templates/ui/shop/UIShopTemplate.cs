@@ -1,0 +1,95 @@
+using Tarvo;
+
+namespace Hookturn;
+
+/// <summary>
+/// "Prefabs/UI/UIShop": "Shop" over the two tabs (cars, road scenes) and the coin balance, then
+/// a list of entries, one to a row, that scrolls up and down, and a close button in the corner.
+/// </summary>
+public static class UIShopTemplate
+{
+    public const string PATH = "Prefabs/UI/UIShop";
+
+    public static readonly Vector2 CardSize = new(960f, 1380f);
+
+    public const float TAB_TOP = -200f;
+    public const float TAB_WIDTH = 262f;
+    public const float TAB_HEIGHT = 110f;
+    public const float LIST_TOP = -340f;
+
+    public const string TAB_ON = "Sprites/UI/button_blue";
+    public const string TAB_OFF = "Sprites/UI/button_grey";
+
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
+    public static GameObject Build()
+    {
+        var root = UiKit.DialogRoot("UIShop");
+        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
+        UIShop? panel = null;
+
+        DialogLayout.Title(card, UiKit.Localized("Shop"));
+        DialogLayout.CloseButton(card, () => panel?.OnClick_Close());
+
+        var cars = Tab("CarTab", card, 40f, "Cars", () => panel?.OnClick_Cars());
+        var roads = Tab("RoadSceneTab", card, 40f + TAB_WIDTH + 16f, "RoadScenes", () => panel?.OnClick_RoadScene());
+        // A dark band: the light one of the home screen would vanish on the white card.
+        var coinBar = CoinBarTemplate.Build(card, TopRight, new Vector2(-40f, TAB_TOP));
+        coinBar.GameObject.GetComponent<Image>()!.Color = UiKit.TextDark;
+        var list = ItemList(card);
+
+        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
+        panel = root.AddComponent<UIShop>(p =>
+        {
+            p.scrollView = list;
+            p.carTab = cars;
+            p.roadSceneTab = roads;
+        });
+        return root;
+    }
+
+    /// <summary>A tab button that shows blue while its list is open and grey otherwise.</summary>
+    private static UIButtonOnOff Tab(string name, Transform card, float left, string key, Action onClick)
+    {
+        var button = UiKit.TextButton(name, card, TopLeft, new Vector2(left, TAB_TOP), new Vector2(TAB_WIDTH, TAB_HEIGHT),
+            TAB_OFF, null, UiKit.Localized(key), 52, onClick);
+        return button.GameObject.AddComponent<UIButtonOnOff>(t =>
+        {
+            t.m_SpriteOn = UiKit.Sprite(TAB_ON);
+            t.m_SpriteOff = UiKit.Sprite(TAB_OFF);
+        });
+    }
+
+    /// <summary>
+    /// "Scroll" (up and down only) / "Viewport" (clips; takes the finger between entries) /
+    /// "Content" (the entries one under the other), and the hidden entry "Item". One column with no
+    /// spacing, because the list sizes its content to item height x item count.
+    /// </summary>
+    private static UIScrollViewEx ItemList(Transform card)
+    {
+        var cell = UIShopItemTemplate.Size;
+        var width = cell.X;
+        var height = CardSize.Y + LIST_TOP - 40f;
+        var scrollRect = UiKit.Rect("Scroll", card, DialogLayout.Top, new Vector2(0f, LIST_TOP), new Vector2(width, height),
+            typeof(ScrollRect), typeof(UIScrollViewEx));
+        var viewport = UiKit.Fill("Viewport", scrollRect, 0f, typeof(Image));
+        viewport.GameObject.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
+        var content = UiKit.Rect("Content", viewport, DialogLayout.Top, Vector2.Zero, new Vector2(width, height), typeof(GridLayoutGroup));
+        var grid = content.GameObject.GetComponent<GridLayoutGroup>()!;
+        grid.CellSize = cell;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 1;
+
+        var scroll = scrollRect.GameObject.GetComponent<ScrollRect>()!;
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+
+        var item = EngineObject.Instantiate(Templates.Find(UIShopItemTemplate.PATH) ?? Templates.Register(UIShopItemTemplate.PATH, UIShopItemTemplate.Build), scrollRect);
+        item.Name = UIScrollViewBase.ITEM_NAME;
+        item.SetActive(false);
+        return scrollRect.GameObject.GetComponent<UIScrollViewEx>()!;
+    }
+}
