@@ -1,11 +1,19 @@
-// Writes one setting, says so, then waits to be killed: the settings tests check that a value
-// survives a process that dies right after writing it.
+// Writes settings, says so, then waits to be killed (or keeps writing until it is): the settings
+// tests check what survives a process that dies at any moment.
+//   SettingsWriter DIRECTORY int|string KEY VALUE   one value, then wait
+//   SettingsWriter DIRECTORY claims                 timed-bonus claims one after another, for ever
 
+using Hookturn;
 using Hookturn.Engine;
+
+if (args.Length == 2 && args[1] == "claims")
+{
+    return Claims(args[0]);
+}
 
 if (args.Length != 4 || (args[1] != "int" && args[1] != "string"))
 {
-    Console.Error.WriteLine("usage: SettingsWriter DIRECTORY int|string KEY VALUE");
+    Console.Error.WriteLine("usage: SettingsWriter DIRECTORY int|string KEY VALUE | SettingsWriter DIRECTORY claims");
     return 2;
 }
 
@@ -24,3 +32,28 @@ Console.Out.Flush();
 Thread.Sleep(Timeout.Infinite);
 GC.KeepAlive(store);
 return 0;
+
+// Each claim takes the bonus of the stored period and starts the next one an hour later, as if
+// an hour passed between claims; the test reads back how many claims the coins and the period tell of.
+static int Claims(string directory)
+{
+    using var host = new HeadlessHost(new EngineOptions { DataDirectory = directory });
+    var data = GameData.Instance;
+    var said = false;
+    while (true)
+    {
+        if (!GameData.TryReadBonusTime(Settings.GetString(GameData.BONUS_KEY), out var start))
+        {
+            Console.Error.WriteLine("no period stored");
+            return 3;
+        }
+
+        data.ClaimBonus(50, start.AddHours(1));
+        if (!said)
+        {
+            Console.Out.WriteLine("written");
+            Console.Out.Flush();
+            said = true;
+        }
+    }
+}

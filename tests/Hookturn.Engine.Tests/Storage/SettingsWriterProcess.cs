@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Hookturn.Engine.Tests.Storage;
 
-/// <summary>Runs tests/SettingsWriter as a separate process that writes one value and then waits.</summary>
+/// <summary>Runs tests/SettingsWriter as a separate process that writes and then waits, or keeps writing, until killed.</summary>
 internal sealed class SettingsWriterProcess : IDisposable
 {
     private readonly Process _process;
@@ -13,7 +13,11 @@ internal sealed class SettingsWriterProcess : IDisposable
     }
 
     /// <summary>Starts the writer and returns once it has reported the value written.</summary>
-    public static SettingsWriterProcess Write(string directory, string kind, string key, string value)
+    public static SettingsWriterProcess Write(string directory, string kind, string key, string value) =>
+        Start(directory, kind, key, value);
+
+    /// <summary>Starts the writer with its arguments after the program and returns once it has reported its first write.</summary>
+    public static SettingsWriterProcess Start(params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -21,7 +25,7 @@ internal sealed class SettingsWriterProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { LocateWriter(), directory, kind, key, value })
+        foreach (var arg in (string[])[LocateWriter(), .. arguments])
         {
             start.ArgumentList.Add(arg);
         }
