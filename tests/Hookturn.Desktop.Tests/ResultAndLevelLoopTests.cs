@@ -21,7 +21,7 @@ public sealed partial class ResultAndLevelLoopTests : IDisposable
 
     // Centres in the 540 x 960 window, from the top left: the canvas is 1080 x 1920, so half.
     private static readonly (int X, int Y) HomeStart = GamePoints.HomeStart;
-    private static readonly (int X, int Y) HomeLevels = (55, 860);
+    private static readonly (int X, int Y) HomeLevels = GamePoints.HomeLevels;
     private static readonly (int X, int Y) HudPause = (57, 57);
     private static readonly (int X, int Y) PauseResume = (270, 370);
     private static readonly (int X, int Y) PauseHome = (270, 570);

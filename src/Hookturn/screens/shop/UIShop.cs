@@ -17,6 +17,7 @@ public class UIShop : UIBaseV2<UIShop>
     {
         PanelFade.Ready(this);
         SoundController.Instance?.PlayClickSound();
+        Debug.Log("UIShop.Show");
         OnClick_Cars();
     }
 
