@@ -2,10 +2,17 @@ using BenchmarkDotNet.Running;
 
 // `--render` runs the drawing comparison (it needs a GL context, so a display: run it under Xvfb);
 // `--run` measures an autopilot endless run on the game scene (speed, allocation, steadiness);
+// `--shop` times the frames that open the shop and switch its tab, and counts what 100 cycles leave;
 // anything else goes to BenchmarkDotNet, e.g. `--filter *EngineFrame*`.
 if (args is ["--render", ..])
 {
     Console.WriteLine(Hookturn.Bench.Rendering.RenderComparison.Run());
+    return;
+}
+
+if (args is ["--shop"])
+{
+    Console.WriteLine(Hookturn.Bench.Screens.ShopScenarioReport.Run());
     return;
 }
 
