@@ -118,7 +118,7 @@ public sealed class UIHomeTests : IDisposable
 
         StoreLinks.DeveloperPageUrl = "https://store.example/dev/hookturn-makers";
         var clicks = _scene.SoundsPlaying;
-        home.OnClick_Rate();
+        _scene.Tap(Part(home, "Rate"));
         Assert.Equal(clicks + 1, _scene.SoundsPlaying);
         Assert.Equal(new Uri("https://store.example/dev/hookturn-makers"), _scene.Opened[^1]);
     }
