@@ -117,9 +117,9 @@ public sealed class UIHomeTests : IDisposable
         Assert.Equal([new Uri(StoreLinks.DEFAULT_DEVELOPER_PAGE)], _scene.Opened);
 
         StoreLinks.DeveloperPageUrl = "https://store.example/dev/hookturn-makers";
-        var clicks = _scene.SoundsPlaying;
+        Assert.True(_scene.Host.StepUntil(() => _scene.SoundsPlaying == 0, 100));
         _scene.Tap(Part(home, "Rate"));
-        Assert.Equal(clicks + 1, _scene.SoundsPlaying);
+        Assert.Equal(1, _scene.SoundsPlaying);
         Assert.Equal(new Uri("https://store.example/dev/hookturn-makers"), _scene.Opened[^1]);
     }
 
