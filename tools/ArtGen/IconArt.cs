@@ -15,6 +15,7 @@ internal static class IconArt
     [
         "pause", "play", "home", "replay", "settings", "shop", "levels", "sound_on", "sound_off",
         "music_on", "music_off", "video", "close", "arrow_left", "arrow_right", "lock", "star", "gift",
+        "check", "fullscreen_on", "fullscreen_off",
     ];
 
     public static void Draw(SKCanvas c, string name)
@@ -102,6 +103,23 @@ internal static class IconArt
                 break;
             case "gift":
                 Gift(c, fill, line);
+                break;
+            case "check":
+                using (var tick = new SKPath())
+                {
+                    tick.MoveTo(20, 50);
+                    tick.LineTo(40, 70);
+                    tick.LineTo(78, 28);
+                    using var thick = Shapes.Stroke(Palette.White, 14);
+                    c.DrawPath(tick, thick);
+                }
+
+                break;
+            case "fullscreen_on":
+                Corners(c, outwards: true);
+                break;
+            case "fullscreen_off":
+                Corners(c, outwards: false);
                 break;
             default:
                 throw new ArgumentException("no such icon: " + name);
@@ -243,6 +261,29 @@ internal static class IconArt
         using var bow = Shapes.Stroke(Palette.White, 7);
         ArcAt(c, 38, 22, 9, 0, 300, bow);
         ArcAt(c, 58, 22, 9, -120, 300, bow);
+    }
+
+    /// <summary>Four corner brackets: at the edges pointing out (fill the screen), or near the
+    /// middle pointing in (back to a window).</summary>
+    private static void Corners(SKCanvas c, bool outwards)
+    {
+        using var line = Shapes.Stroke(Palette.White, 10);
+        const float arm = 22;
+        var reach = outwards ? 32f : 12f;
+        // Outwards the arms run back towards the middle; inwards they run away from it.
+        var along = outwards ? -1 : 1;
+        for (var i = 0; i < 4; i++)
+        {
+            var sx = i % 2 == 0 ? -1 : 1;
+            var sy = i < 2 ? -1 : 1;
+            var x = 48 + sx * reach;
+            var y = 48 + sy * reach;
+            using var p = new SKPath();
+            p.MoveTo(x + along * sx * arm, y);
+            p.LineTo(x, y);
+            p.LineTo(x, y + along * sy * arm);
+            c.DrawPath(p, line);
+        }
     }
 
     private static void Lock(SKCanvas c, SKPaint fill)

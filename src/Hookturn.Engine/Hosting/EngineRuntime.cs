@@ -46,6 +46,10 @@ public sealed class EngineRuntime : IDisposable
 
     public float ScreenDpi { get; private set; } = 96f;
 
+    /// <summary>Whether the game asks to fill the whole display. The window host follows it (and
+    /// sets it back when the display refuses); headless it is only kept.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host closes when it sees it.</summary>
     public bool QuitRequested { get; internal set; }
 

@@ -9,6 +9,10 @@ public static class Application
 
     public static SystemLanguage SystemLanguage => R.Language;
 
+    /// <summary>True when the host was told the language (the command line's --lang) instead of
+    /// asking the system: a choice the game should not overrule for this start.</summary>
+    public static bool IsLanguageForced => !string.IsNullOrWhiteSpace(R.Options.Language);
+
     /// <summary>The package identifier ("com.hookturn.game"), a setting of the build.</summary>
     public static string Identifier => R.Options.PackageIdentifier;
 

@@ -3,18 +3,23 @@ using Tarvo;
 namespace Hookturn;
 
 /// <summary>
-/// Loads the data tables once per process when the game scene first loads, then the player's
-/// progress, then grants every free car and road scene.
+/// Loads the data tables once per process when the game scene first loads (the string table of
+/// the language <see cref="GameLanguage"/> picks), puts the screen as the player left it (full
+/// screen or not), then loads the player's progress and grants every free car and road scene.
+/// Its object also carries the F11 full-screen key.
 /// </summary>
 public class GameInit : Behaviour
 {
     public static bool hasLoaded;
 
-    protected override void Awake() => Init();
+    protected override void Awake()
+    {
+        Init();
+        GameObject.AddComponent<FullScreenKey>();
+    }
 
     public void Init()
     {
-        var systemLanguage = Application.SystemLanguage;
         if (hasLoaded)
         {
             Debug.Log("Data Has Loaded");
@@ -25,7 +30,7 @@ public class GameInit : Behaviour
         // and the player's progress still load. Loading again would only repeat the same error
         // and trip the kept rows, so start-up counts as done either way.
         LoadTable(() => CTblConfig.Instance.LoadAsync("Data/Config.csv"));
-        LoadTable(() => CTblString.Instance.LoadAsync(string.Format("Data/lang/{0}.csv", UtilityV2.GetLanguage(systemLanguage))));
+        GameLanguage.Load(GameLanguage.StartUpCode());
         LoadTable(() => CTblForbiddenWord.Instance.LoadAsync("Data/ForbiddenWord.csv"));
         LoadTable(() => CTblShop.Instance.LoadAsync("Data/Shop.csv"));
         LoadTable(() => CTblCar.Instance.LoadAsync("Data/Car.csv"));
@@ -34,6 +39,7 @@ public class GameInit : Behaviour
 
         hasLoaded = true;
         Debug.Log("DataLoader success!");
+        DisplaySettings.ApplyStored();
 
         var data = GameData.Instance;
         data.Load();

@@ -15,6 +15,7 @@ public class UIHome : UIBaseV2<UIHome>
     public const string LEVEL_PANEL = "UILevel";
     public const string SHOP_PANEL = "UIShop";
     public const string VIDEO_PANEL = "UIWatchVideo";
+    public const string SETTINGS_PANEL = "UISettings";
 
     public Text? highScoreText;
     public GameObject? watchVideoButton;
@@ -80,7 +81,7 @@ public class UIHome : UIBaseV2<UIHome>
     public void OnClick_Settings()
     {
         SoundController.Instance?.PlayClickSound();
-        Toast.Instance.ShowMessage(CTblString.NextLine(CTblString.Instance.GetValue("SystemNotExsts")), TOAST_SECONDS);
+        UIUtility.Show(SETTINGS_PANEL);
     }
 
     public void OnClick_MoreGames()

@@ -12,6 +12,7 @@ public static class GamePanels
         ResultPanels.Register();
         LevelPanels.Register();
         ShopPanels.Register();
+        SettingsPanels.Register();
     }
 
     public static void ShowHome() => UIBaseV2<UIHome>.Show();

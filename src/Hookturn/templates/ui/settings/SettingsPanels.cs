@@ -1,0 +1,14 @@
+namespace Hookturn;
+
+/// <summary>Registers the settings panel ("Prefabs/UI/UISettings") once per process; calling it
+/// again keeps the template already there.</summary>
+public static class SettingsPanels
+{
+    public static void Register()
+    {
+        if (Templates.Find(UISettingsTemplate.PATH) == null)
+        {
+            Templates.Register(UISettingsTemplate.PATH, UISettingsTemplate.Build);
+        }
+    }
+}
