@@ -25,6 +25,8 @@ internal sealed class DesktopWindow : Game
     private Rectangle _area;
     private double _lastSeconds;
     private int _drawnFrames;
+    private bool _fullScreen;
+    private Rectangle _windowBounds;
 
     public DesktopWindow(DesktopOptions options)
     {
@@ -101,6 +103,8 @@ internal sealed class DesktopWindow : Game
             Exit();
             return;
         }
+
+        FollowFullScreen(_runtime);
 
         // The game may ask for a frame rate; with --fixed-step it runs as fast as it can.
         var rate = _runtime.Clock.TargetFrameRate;
@@ -180,6 +184,57 @@ internal sealed class DesktopWindow : Game
         }
 
         runtime.LoadScene(name);
+    }
+
+    /// <summary>
+    /// Switches between the window and the whole display when the game asks (Screen.FullScreen):
+    /// a borderless window over the display in its own mode (nothing is mode-switched). Window
+    /// managers take such a window as full screen, and it also works where there is none (SDL's
+    /// full-screen request is left to a window manager, so under a bare X server it did nothing).
+    /// The portrait game area stays letterboxed in the middle. Back in a window, the window gets
+    /// its place and size from before.
+    /// </summary>
+    private void FollowFullScreen(EngineRuntime runtime)
+    {
+        var wanted = runtime.FullScreen;
+        if (wanted == _fullScreen)
+        {
+            return;
+        }
+
+        try
+        {
+            if (wanted)
+            {
+                _windowBounds = Window.ClientBounds;
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                Window.IsBorderless = true;
+                _graphics.PreferredBackBufferWidth = mode.Width;
+                _graphics.PreferredBackBufferHeight = mode.Height;
+                _graphics.ApplyChanges();
+                Window.Position = Point.Zero;
+            }
+            else
+            {
+                Window.IsBorderless = false;
+                _graphics.PreferredBackBufferWidth = _windowBounds.Width > 0 ? _windowBounds.Width : _options.WindowWidth;
+                _graphics.PreferredBackBufferHeight = _windowBounds.Height > 0 ? _windowBounds.Height : _options.WindowHeight;
+                _graphics.ApplyChanges();
+                Window.Position = _windowBounds.Location;
+            }
+
+            _fullScreen = wanted;
+            var pp = GraphicsDevice.PresentationParameters;
+            Console.Error.WriteLine($"Hookturn: {(wanted ? "full screen" : "window")} {pp.BackBufferWidth}x{pp.BackBufferHeight}");
+        }
+        catch (Exception e)
+        {
+            // The game goes on in the window it has; the choice stays stored for the next start.
+            Console.Error.WriteLine($"Hookturn: full screen is not available: {e.Message}");
+            runtime.FullScreen = _fullScreen;
+        }
+
+        UpdateArea();
     }
 
     private void UpdateArea()

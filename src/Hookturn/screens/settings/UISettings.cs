@@ -85,8 +85,8 @@ public class UISettings : UIBaseV2<UISettings>
         }
 
         // This frame still shows the old texts; the panels come back in the new language before
-        // the next one is drawn, this one as it stands (no show animation).
-        PanelFade.Hold(this);
+        // the next one is drawn, this one as it stands (no show animation). No second tap can
+        // come before that: taps are read once a frame.
         PanelRebuild.RebuildAtEndOfFrame(PANEL_NAME);
     }
 
