@@ -95,18 +95,19 @@ public sealed class UIHomeTests : IDisposable
     }
 
     [Fact]
-    public void Settings_shows_the_coming_soon_notice_for_three_seconds()
+    public void Settings_clicks_and_opens_the_settings_panel_over_the_home()
     {
+        SettingsPanels.Register();
         var home = ShowHome();
+        var clicks = _scene.SoundsPlaying;
         _scene.Tap(Part(home, "Settings"));
-        var toast = Toast.Instance;
-        Assert.True(toast.isShowing);
-        Assert.Equal("Coming soon!", toast.Message);
 
-        // On screen for its three seconds and the usual three quarters after.
-        _scene.Host.Step(70);
-        Assert.True(toast.isShowing);
-        Assert.True(_scene.Host.StepUntil(() => !toast.isShowing, 10));
+        Assert.Equal(clicks + 1, _scene.SoundsPlaying);
+        var panel = _scene.Canvas.Transform.Find(UIHome.SETTINGS_PANEL)!.GameObject;
+        Assert.True(panel.ActiveSelf);
+        Assert.NotNull(panel.GetComponent<UISettings>());
+        Assert.True(home.GameObject.ActiveSelf);
+        Assert.False(Toast.Instance.isShowing);
     }
 
     [Fact]
