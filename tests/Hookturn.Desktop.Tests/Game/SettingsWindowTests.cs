@@ -18,7 +18,7 @@ public sealed partial class SettingsWindowTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     // Centres in the 540 x 960 window, from the top left (half the canvas units).
-    private static readonly (int X, int Y) HomeSettings = (370, 857);
+    private static readonly (int X, int Y) HomeSettings = GamePoints.HomeSettings;
     private static readonly (int X, int Y) Close = (451, 181);
     private static readonly string[] Languages = ["en-us", "zh-cn", "zh-tw", "jp", "ko"];
     private static readonly (int R, int G, int B) Green = (59, 178, 115);

@@ -76,6 +76,10 @@ public sealed class UISettingsTests : IDisposable
     public void A_language_choice_rebuilds_the_home_and_the_panel_in_it_at_once_and_is_kept_after_a_restart()
     {
         Assert.Equal("Start", SettingsScene.Label("UIHome", "StartGame/Text").Value);
+        // A panel opened before and put away is built again too, the next time it shows.
+        UIBaseV2<UIShop>.Show();
+        _scene.Host.Step();
+        UIBaseV2<UIShop>.Close();
         var old = _scene.OpenSettings();
         _scene.Host.Step(20);
         var fullScreenSize = SettingsScene.Label(UISettings.PANEL_NAME, "Card/FullScreen/Text").FontSize;
@@ -105,9 +109,14 @@ public sealed class UISettingsTests : IDisposable
         var jp = Array.IndexOf(settings.languageCodes, "jp");
         Assert.Equal(settings.languageCodes.Select((_, i) => i == jp), settings.languageFaces.Select(f => f.m_On));
         Assert.True(settings.languageTicks[jp]!.ActiveSelf);
-        // The same panels, each once, none left over from before.
+        // The panels that were up, each once and whole; the old ones all gone (the shop's too,
+        // to be built on its next show).
         _scene.Host.Step();
-        Assert.Equal(panels, Panels());
+        Assert.Equal(panels.Where(p => p.Item1 != "UIShop"), Panels());
+
+        UIBaseV2<UISettings>.Close();
+        UIBaseV2<UIShop>.Show();
+        Assert.Equal("ショップ", SettingsScene.Label("UIShop", "Card/Title").Value);
 
         // Next start on the same data: the stored choice.
         _scene.Restart();
