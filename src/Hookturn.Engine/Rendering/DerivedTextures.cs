@@ -81,9 +81,13 @@ public static class DerivedTextures
 
     private static bool IsGrey(byte[] pixels)
     {
-        for (var i = 0; i < pixels.Length; i += 4)
+        // Red, green and blue sit in the same three bytes of each word whatever the byte order.
+        var shift = BitConverter.IsLittleEndian ? 0 : 8;
+        foreach (var word in MemoryMarshal.Cast<byte, uint>(pixels))
         {
-            if (pixels[i] != pixels[i + 1] || pixels[i] != pixels[i + 2])
+            var p = word >> shift;
+            var r = p & 0xFFu;
+            if (r != ((p >> 8) & 0xFFu) || r != ((p >> 16) & 0xFFu))
             {
                 return false;
             }
@@ -107,22 +111,35 @@ public static class DerivedTextures
         return true;
     }
 
+    // A pixel at a time as one 32-bit word (RGBA in memory order), without per-byte bounds checks.
     private static void WriteGrey(byte[] source, byte[] target)
     {
-        for (var i = 0; i < source.Length; i += 4)
+        var from = MemoryMarshal.Cast<byte, uint>(source);
+        var to = MemoryMarshal.Cast<byte, uint>(target.AsSpan());
+        for (var i = 0; i < from.Length; i++)
         {
-            var l = Luma(source[i], source[i + 1], source[i + 2]);
-            target[i] = target[i + 1] = target[i + 2] = l;
-            target[i + 3] = source[i + 3];
+            var p = from[i];
+            if (BitConverter.IsLittleEndian)
+            {
+                var l = (uint)Luma((byte)p, (byte)(p >> 8), (byte)(p >> 16));
+                to[i] = (p & 0xFF000000u) | (l << 16) | (l << 8) | l;
+            }
+            else
+            {
+                var l = (uint)Luma((byte)(p >> 24), (byte)(p >> 16), (byte)(p >> 8));
+                to[i] = (p & 0xFFu) | (l << 24) | (l << 16) | (l << 8);
+            }
         }
     }
 
     private static void WriteMask(byte[] source, byte[] target)
     {
-        for (var i = 0; i < source.Length; i += 4)
+        var from = MemoryMarshal.Cast<byte, uint>(source);
+        var to = MemoryMarshal.Cast<byte, uint>(target.AsSpan());
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0xFFu;
+        for (var i = 0; i < from.Length; i++)
         {
-            target[i] = target[i + 1] = target[i + 2] = 255;
-            target[i + 3] = source[i + 3];
+            to[i] = (from[i] & alpha) | ~alpha;
         }
     }
 
