@@ -16,12 +16,13 @@ public static class OutlineDrawing
 {
     public const string ShaderName = "Shaders/UIOutline";
 
-    // Rings every 2 pixels or closer, copies at most 2 pixels apart round a ring.
+    // Rings every 2 pixels or closer; copies about a pixel apart round a ring, so the outer edge
+    // of a thin stroke (a letter's top) stays smooth rather than beaded.
     private const float RingStep = 2f;
-    private const float CopyStep = 2f;
+    private const float CopyStep = 1f;
     private const int MaxRings = 8;
     private const int MinCopiesPerRing = 8;
-    private const int MaxCopiesPerRing = 32;
+    private const int MaxCopiesPerRing = 48;
 
     private static readonly Vector2[] s_offsets = new Vector2[MaxRings * MaxCopiesPerRing];
     private static UIVertex[] s_shapes = new UIVertex[96];
