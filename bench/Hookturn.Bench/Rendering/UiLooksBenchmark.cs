@@ -9,7 +9,7 @@ namespace Hookturn.Bench.Rendering;
 /// The grey-out and outline looks, drawn without a shader stage: one UI pass over a shop-like
 /// list (twelve greyed pictures, six outlined pictures, six outlined names) must allocate
 /// nothing once the grey copies and masks exist; and what making a grey copy costs, for the
-/// largest shop picture and for a glyph atlas.
+/// largest shop picture and for a glyph atlas, and remaking an atlas's outline mask.
 /// </summary>
 [MemoryDiagnoser]
 public class UiLooksBenchmark
@@ -109,6 +109,14 @@ public class UiLooksBenchmark
     {
         _whiteAtlas.MarkChanged();
         return DerivedTextures.Grey(_whiteAtlas);
+    }
+
+    /// <summary>New glyphs in an atlas that outlined text draws from: its outline mask is remade in place.</summary>
+    [Benchmark]
+    public Texture2D OutlineMaskOfAtlas1024()
+    {
+        _whiteAtlas.MarkChanged();
+        return DerivedTextures.OutlineMask(_whiteAtlas);
     }
 
     /// <summary>The first grey copy of a picture, with its new pixels.</summary>

@@ -4,28 +4,38 @@ using System.Runtime.InteropServices;
 namespace Hookturn.Engine;
 
 /// <summary>
-/// Textures made from another texture's pixels for looks that have no shader stage: a grey copy
-/// and a white copy that keeps only the alpha (a mask to draw a colour through). Each is made
-/// once per source texture and rebuilt in place only when the source's revision changes, so the
-/// host uploads it once. A source that already looks the part (a white glyph atlas as its own
-/// mask) is used as it is. Main thread only.
+/// Textures made from another texture's pixels for looks that have no shader stage: a grey copy,
+/// a white copy that keeps only the alpha (a mask to draw a colour through) and a white copy
+/// with a firmer alpha for outlines. Each is made once per source texture and rebuilt in place
+/// only when the source's revision changes, so the host uploads it once. A source that already
+/// looks the part (a white glyph atlas as its own mask) is used as it is. Main thread only.
 /// </summary>
 public static class DerivedTextures
 {
     private static readonly ConditionalWeakTable<Texture2D, Entry> s_entries = new();
+    private static readonly byte[] s_firmAlpha = FirmAlpha();
 
     /// <summary>The source in grey: luminance in red, green and blue, alpha kept.</summary>
     public static Texture2D Grey(Texture2D source)
     {
         var entry = EntryOf(source);
-        return Derive(source, ref entry.Grey, grey: true);
+        return Derive(source, ref entry.Grey, Kind.Grey);
     }
 
     /// <summary>White with the source's alpha, so a vertex colour drawn through it takes the source's shape.</summary>
     public static Texture2D AlphaMask(Texture2D source)
     {
         var entry = EntryOf(source);
-        return Derive(source, ref entry.Mask, grey: false);
+        return Derive(source, ref entry.Mask, Kind.Mask);
+    }
+
+    /// <summary>White, with alpha below a quarter dropped and above three quarters made whole.
+    /// Outlines are drawn as many overlapping copies, which would pile a soft shadow or a glyph's
+    /// faint fringe up into a glow; this way the outline runs round the shape's own edge.</summary>
+    public static Texture2D OutlineMask(Texture2D source)
+    {
+        var entry = EntryOf(source);
+        return Derive(source, ref entry.OutlineMask, Kind.OutlineMask);
     }
 
     /// <summary>Rec. 601 luma of straight (not premultiplied) colour, in 0..255; white stays 255.</summary>
@@ -43,7 +53,7 @@ public static class DerivedTextures
         return entry;
     }
 
-    private static Texture2D Derive(Texture2D source, ref Slot slot, bool grey)
+    private static Texture2D Derive(Texture2D source, ref Slot slot, Kind kind)
     {
         if (slot.Texture != null && slot.Revision == source.Revision)
         {
@@ -51,7 +61,13 @@ public static class DerivedTextures
         }
 
         slot.Revision = source.Revision;
-        if (grey ? IsGrey(source.Pixels) : IsWhite(source.Pixels))
+        var fits = kind switch
+        {
+            Kind.Grey => IsGrey(source.Pixels),
+            Kind.Mask => IsWhite(source.Pixels),
+            _ => false,
+        };
+        if (fits)
         {
             slot.Texture = source;
             return source;
@@ -60,20 +76,24 @@ public static class DerivedTextures
         // Rebuilt in place when the source changes, so a growing atlas makes no garbage.
         if (slot.Texture == null || ReferenceEquals(slot.Texture, source))
         {
-            slot.Texture = new Texture2D(source.Width, source.Height, new byte[source.Pixels.Length], source.Name + (grey ? " (grey)" : " (mask)"));
+            slot.Texture = new Texture2D(source.Width, source.Height, new byte[source.Pixels.Length], $"{source.Name} ({kind})");
         }
         else
         {
             slot.Texture.MarkChanged();
         }
 
-        if (grey)
+        switch (kind)
         {
-            WriteGrey(source.Pixels, slot.Texture.Pixels);
-        }
-        else
-        {
-            WriteMask(source.Pixels, slot.Texture.Pixels);
+            case Kind.Grey:
+                WriteGrey(source.Pixels, slot.Texture.Pixels);
+                break;
+            case Kind.Mask:
+                WriteMask(source.Pixels, slot.Texture.Pixels);
+                break;
+            default:
+                WriteOutlineMask(source.Pixels, slot.Texture.Pixels);
+                break;
         }
 
         return slot.Texture;
@@ -115,19 +135,19 @@ public static class DerivedTextures
     private static void WriteGrey(byte[] source, byte[] target)
     {
         var from = MemoryMarshal.Cast<byte, uint>(source);
-        var to = MemoryMarshal.Cast<byte, uint>(target.AsSpan());
+        var to = MemoryMarshal.Cast<byte, uint>(target.AsSpan())[..from.Length];
         for (var i = 0; i < from.Length; i++)
         {
-            var p = from[i];
+            var w = from[i];
             if (BitConverter.IsLittleEndian)
             {
-                var l = (uint)Luma((byte)p, (byte)(p >> 8), (byte)(p >> 16));
-                to[i] = (p & 0xFF000000u) | (l << 16) | (l << 8) | l;
+                var l = (77u * (w & 0xFFu) + 150u * ((w >> 8) & 0xFFu) + 29u * ((w >> 16) & 0xFFu) + 128u) >> 8;
+                to[i] = (w & 0xFF000000u) | (l << 16) | (l << 8) | l;
             }
             else
             {
-                var l = (uint)Luma((byte)(p >> 24), (byte)(p >> 16), (byte)(p >> 8));
-                to[i] = (p & 0xFFu) | (l << 24) | (l << 16) | (l << 8);
+                var l = (77u * (w >> 24) + 150u * ((w >> 16) & 0xFFu) + 29u * ((w >> 8) & 0xFFu) + 128u) >> 8;
+                to[i] = (w & 0xFFu) | (l << 24) | (l << 16) | (l << 8);
             }
         }
     }
@@ -143,6 +163,37 @@ public static class DerivedTextures
         }
     }
 
+    private static void WriteOutlineMask(byte[] source, byte[] target)
+    {
+        var from = MemoryMarshal.Cast<byte, uint>(source);
+        var to = MemoryMarshal.Cast<byte, uint>(target.AsSpan());
+        var table = s_firmAlpha;
+        for (var i = 0; i < from.Length; i++)
+        {
+            to[i] = BitConverter.IsLittleEndian
+                ? ((uint)table[from[i] >> 24] << 24) | 0x00FFFFFFu
+                : table[from[i] & 0xFFu] | 0xFFFFFF00u;
+        }
+    }
+
+    private static byte[] FirmAlpha()
+    {
+        var table = new byte[256];
+        for (var a = 0; a < 256; a++)
+        {
+            table[a] = (byte)System.Math.Clamp((a - 64) * 2, 0, 255);
+        }
+
+        return table;
+    }
+
+    private enum Kind
+    {
+        Grey,
+        Mask,
+        OutlineMask,
+    }
+
     private struct Slot
     {
         public Texture2D? Texture;
@@ -153,5 +204,6 @@ public static class DerivedTextures
     {
         public Slot Grey;
         public Slot Mask;
+        public Slot OutlineMask;
     }
 }

@@ -8,7 +8,7 @@ namespace Hookturn.Engine;
 /// coordinates 1 and 2 holding the texture rectangle it covered before. Here each triangle is
 /// taken back to its own size (its sampling position clamped into that rectangle, then mapped
 /// back through the triangle's own texture-to-position map), and drawn as copies shifted round
-/// it in rings, in the outline colour through the texture's alpha mask, with the triangle itself
+/// it in rings, in the outline colour through the texture's (firmed) alpha mask, with the triangle itself
 /// on top. A triangle without a rectangle (the effect is off) or one that cannot be mapped back
 /// (a flat one) is drawn as it came, without an outline.
 /// </summary>
@@ -178,7 +178,7 @@ public static class OutlineDrawing
             }
         }
 
-        var mask = texture == null ? null : DerivedTextures.AlphaMask(texture);
+        var mask = texture == null ? null : DerivedTextures.OutlineMask(texture);
         sink.AddTriangles(mask, null, s_copies.AsSpan(0, needed), clip);
     }
 

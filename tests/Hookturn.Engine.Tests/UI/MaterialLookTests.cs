@@ -42,7 +42,7 @@ public class MaterialLookTests
     }
 
     [Fact]
-    public void Grey_and_mask_copies_are_skipped_for_textures_that_already_look_the_part_and_shared_with_the_flow_light()
+    public void Grey_and_mask_copies_are_skipped_for_textures_that_already_look_the_part_and_the_mask_is_the_flow_lights()
     {
         var white = new Texture2D(1, 2, [255, 255, 255, 0, 255, 255, 255, 200]);
         var grey = new Texture2D(1, 1, [90, 90, 90, 255]);
@@ -52,6 +52,10 @@ public class MaterialLookTests
         Assert.Same(white, DerivedTextures.Grey(white));
         Assert.Same(grey, DerivedTextures.Grey(grey));
         Assert.Equal([255, 255, 255, 70], DerivedTextures.AlphaMask(coloured).Pixels);
+
+        // Outlines go through a firmer mask: faint alpha (a soft shadow) dropped, strong made whole.
+        var soft = new Texture2D(4, 1, [255, 255, 255, 40, 255, 255, 255, 70, 255, 255, 255, 128, 255, 255, 255, 200]);
+        Assert.Equal([255, 255, 255, 0, 255, 255, 255, 12, 255, 255, 255, 128, 255, 255, 255, 255], DerivedTextures.OutlineMask(soft).Pixels);
 
         // The flow light's band goes through the same mask.
         using var host = new HeadlessHost();

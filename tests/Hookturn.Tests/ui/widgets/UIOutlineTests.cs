@@ -155,6 +155,7 @@ public sealed class UIOutlineTests : IDisposable
         Assert.All(picture, v => Assert.True(MathF.Abs(v.Uv0.X - 0.5f) is > 0.2499f and < 0.2501f, $"u {v.Uv0.X}"));
 
         // Under it, red copies through the texture's alpha, reaching 4 pixels out on every side.
+        Assert.Same(DerivedTextures.OutlineMask(texture), copiesTexture);
         Assert.Equal(new byte[] { 255, 255, 255, 0, 255, 255, 255, 255 }, copiesTexture!.Pixels[..8]);
         Assert.All(copies, v => Assert.Equal(Color.Red, v.Color));
         var reach = RecordingSink.Bounds(copies);
@@ -192,9 +193,9 @@ public sealed class UIOutlineTests : IDisposable
             Assert.True(Vector2.Distance(plain.Vertices[i].Uv0, glyphs.Vertices[i].Uv0) < 1e-5f, $"vertex {i} samples elsewhere");
         }
 
-        // The glyph atlas is white already, so it is its own mask; each copy block covers every glyph.
+        // The copies go through the atlas's outline mask; each block of copies covers every glyph.
         var copies = batches[0];
-        Assert.Same(plain.Texture, copies.Texture);
+        Assert.Same(DerivedTextures.OutlineMask(plain.Texture!), copies.Texture);
         Assert.Equal(0, copies.Vertices.Length % plain.Vertices.Length);
         var reach = RecordingSink.Bounds(copies.Vertices);
         var own = RecordingSink.Bounds(plain.Vertices);
