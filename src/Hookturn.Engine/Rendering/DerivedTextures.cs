@@ -15,7 +15,8 @@ public static class DerivedTextures
     private static readonly ConditionalWeakTable<Texture2D, Entry> s_entries = new();
     private static readonly byte[] s_firmAlpha = FirmAlpha();
 
-    /// <summary>The source in grey: luminance in red, green and blue, alpha kept.</summary>
+    /// <summary>The source in grey: Rec. 601 luma (77, 150, 29 in 256ths, so white stays white) of
+    /// its straight-alpha colour in red, green and blue, alpha kept.</summary>
     public static Texture2D Grey(Texture2D source)
     {
         var entry = EntryOf(source);
@@ -37,9 +38,6 @@ public static class DerivedTextures
         var entry = EntryOf(source);
         return Derive(source, ref entry.OutlineMask, Kind.OutlineMask);
     }
-
-    /// <summary>Rec. 601 luma of straight (not premultiplied) colour, in 0..255; white stays 255.</summary>
-    public static byte Luma(byte r, byte g, byte b) => (byte)((77 * r + 150 * g + 29 * b + 128) >> 8);
 
     private static Entry EntryOf(Texture2D source)
     {
