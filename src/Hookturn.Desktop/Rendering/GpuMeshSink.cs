@@ -10,9 +10,11 @@ namespace Hookturn.Desktop;
 /// <summary>
 /// Draws the engine's triangles on the GPU. Consecutive triangles with the same texture,
 /// material and clip rectangle go out as one draw call. Positions are game-area pixels, origin
-/// bottom left, y up; colours are premultiplied here. Materials all draw with the default look:
-/// there are no custom shaders on the desktop. The vertex buffer grows to the largest batch and
-/// is then reused, so a steady frame allocates nothing.
+/// bottom left, y up; colours are premultiplied here. There are no custom shaders on the
+/// desktop: the engine hands the looks it knows (grey-out, outline, flow light) over as plain
+/// triangles on derived textures, which upload like any other; only the flow light's additive
+/// material changes the blend, and every other material draws with the default look. The vertex
+/// buffer grows to the largest batch and is then reused, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class GpuMeshSink : IMeshSink, IDisposable
 {

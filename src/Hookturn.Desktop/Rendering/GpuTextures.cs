@@ -6,7 +6,9 @@ namespace Hookturn.Desktop;
 
 /// <summary>
 /// GPU copies of engine textures: made on first use and sent again whenever the texture's
-/// revision changes. Pixels go up with premultiplied alpha, which the alpha blend state expects.
+/// revision changes (the engine's grey copies and alpha masks are ordinary textures, rebuilt in
+/// place, so they too go up once per change). Engine pixels are straight alpha; they go up
+/// premultiplied, which the alpha blend state expects.
 /// </summary>
 internal sealed class GpuTextures
 {

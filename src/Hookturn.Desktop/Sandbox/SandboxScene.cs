@@ -64,8 +64,8 @@ public static class SandboxScene
         var trail = new GameObject("Trail");
         trail.AddComponent<SandboxOrbit>(o =>
         {
-            o.Centre = new Vector3(1.3f, -3.7f, 0f);
-            o.Radius = 0.7f;
+            o.Centre = new Vector3(2.2f, -3.35f, 0f);
+            o.Radius = 0.45f;
         });
         trail.AddComponent<TrailRenderer>(t =>
         {
@@ -77,7 +77,7 @@ public static class SandboxScene
         });
 
         var particles = new GameObject("Particles");
-        particles.Transform.Position = new Vector3(-1.4f, -4.4f, 0f);
+        particles.Transform.Position = new Vector3(1.35f, -4.7f, 0f);
         particles.AddComponent<ParticleEffect>(p =>
         {
             p.EmissionRate = 40f;

@@ -6,7 +6,8 @@ namespace Hookturn.Desktop;
 
 /// <summary>
 /// The sandbox's UI: a panel in the top right with a button that counts taps and a list of five
-/// pages (one per language) that snaps page by page. It logs what happens, so window tests can
+/// pages (one per language) that snaps page by page, and the panel of material looks
+/// (<see cref="SandboxEffects"/>). It logs what happens, so window tests can
 /// drive it with real clicks and read the outcome.
 /// </summary>
 public static class SandboxUi
@@ -96,9 +97,11 @@ public static class SandboxUi
         scroll.Vertical = false;
         list.GameObject.AddComponent<SandboxPager>(p => p.PageCount = PageCount);
         panel.GameObject.AddComponent<SandboxReady>();
+
+        SandboxEffects.Build(canvas);
     }
 
-    private static RectTransform Element(string name, Transform parent, Vector2 size, Vector2 position, params Type[] components)
+    internal static RectTransform Element(string name, Transform parent, Vector2 size, Vector2 position, params Type[] components)
     {
         var go = new GameObject(name, [typeof(RectTransform), .. components]);
         var rt = (RectTransform)go.Transform;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Hookturn.Engine;
 
@@ -21,7 +20,6 @@ public static class FlowlightDrawing
     private const int Strips = 32;
     private const float BaseBandWidth = 0.15f;
 
-    private static readonly ConditionalWeakTable<Texture2D, MaskEntry> s_masks = new();
     private static readonly UIVertex[] s_strip = new UIVertex[Strips * 6];
 
     /// <summary>Draws the triangles if their material is the flow light; false leaves them to the caller.</summary>
@@ -35,7 +33,8 @@ public static class FlowlightDrawing
         sink.AddTriangles(texture, null, triangles, clip);
         var time = EngineRuntime.Current?.Clock.UnscaledTime ?? 0.0;
         var count = BuildBand(triangles, material, time, s_strip);
-        var mask = texture == null ? null : MaskOf(texture);
+        // The light falls only where the picture is.
+        var mask = texture == null ? null : DerivedTextures.AlphaMask(texture);
         sink.AddTriangles(mask, Additive, s_strip.AsSpan(0, count), clip);
         return true;
     }
@@ -107,26 +106,4 @@ public static class FlowlightDrawing
             new Vector3(min.Position.X + (max.Position.X - min.Position.X) * tx, min.Position.Y + (max.Position.Y - min.Position.Y) * ty, min.Position.Z),
             color,
             new Vector2(min.Uv0.X + (max.Uv0.X - min.Uv0.X) * tx, min.Uv0.Y + (max.Uv0.Y - min.Uv0.Y) * ty));
-
-    /// <summary>White with the picture's alpha, so the light falls only where the picture is.</summary>
-    private static Texture2D MaskOf(Texture2D texture)
-    {
-        if (s_masks.TryGetValue(texture, out var entry) && entry.Revision == texture.Revision)
-        {
-            return entry.Mask;
-        }
-
-        var pixels = new byte[texture.Pixels.Length];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = texture.Pixels[i + 3];
-        }
-
-        var mask = new Texture2D(texture.Width, texture.Height, pixels, texture.Name + " (light mask)");
-        s_masks.AddOrUpdate(texture, new MaskEntry(mask, texture.Revision));
-        return mask;
-    }
-
-    private sealed record MaskEntry(Texture2D Mask, int Revision);
 }

@@ -103,10 +103,18 @@ public static class UiDrawing
             buffer[i] = v;
         }
 
+        // Looks the engine knows are drawn as plain textured triangles here (no shader stage).
         var triangles = buffer.AsSpan(0, count);
-        if (!FlowlightDrawing.TryDraw(sink, graphic.MainTexture, graphic.Material, triangles, clip))
+        var texture = graphic.MainTexture;
+        var material = graphic.Material;
+        if (!GrayDrawing.TryDraw(sink, texture, material, triangles, clip)
+            && !OutlineDrawing.TryDraw(sink, texture, material, triangles, clip, PixelsPerUnit(m))
+            && !FlowlightDrawing.TryDraw(sink, texture, material, triangles, clip))
         {
-            sink.AddTriangles(graphic.MainTexture, graphic.Material, triangles, clip);
+            sink.AddTriangles(texture, material, triangles, clip);
         }
     }
+
+    /// <summary>How many screen pixels one unit of an element's own space covers (the mean of its two axes).</summary>
+    private static float PixelsPerUnit(in Matrix4x4 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
 }

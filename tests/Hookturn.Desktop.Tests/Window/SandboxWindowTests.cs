@@ -95,6 +95,37 @@ public sealed class SandboxWindowTests : IDisposable
         Assert.True(Run("--frames", "30").IsNear(plainX, by + 20, (255, 140, 30)), "the button lost its colour");
     }
 
+    [Fact]
+    public void Greyed_and_outlined_pictures_and_an_outlined_caption_show_in_their_colours()
+    {
+        var shot = Run("--frames", "30");
+
+        // The same green car: as it is, and grey with the same shape.
+        static bool Green((int R, int G, int B) c) => c.G > c.R + 40 && c.G > c.B + 20;
+        static bool Grey((int R, int G, int B) c) => Math.Abs(c.R - c.G) < 8 && Math.Abs(c.G - c.B) < 8 && c.R > 60;
+        var (nx, ny) = SandboxPoints.NormalPicture;
+        var (gx, gy) = SandboxPoints.GreyPicture;
+        var normalGreen = shot.Count(nx - 30, ny - 50, nx + 30, ny + 50, Green);
+        Assert.True(normalGreen > 1500, $"the car shows only {normalGreen} green pixels");
+        Assert.Equal(0, shot.Count(gx - 30, gy - 50, gx + 30, gy + 50, Green));
+        var grey = shot.Count(gx - 30, gy - 50, gx + 30, gy + 50, Grey);
+        Assert.True(grey > normalGreen * 0.8, $"grey car: {grey} grey pixels against {normalGreen} green");
+
+        // A yellow band round the outlined car, under it; the car itself still green.
+        static bool Yellow((int R, int G, int B) c) => c.R > 200 && c.G > 170 && c.B < 110;
+        var (ox, oy) = SandboxPoints.OutlinedPicture;
+        var band = shot.Count(ox - 40, oy - 64, ox + 40, oy + 64, Yellow);
+        Assert.True(band > 300, $"only {band} outline pixels round the car");
+        Assert.Equal(0, shot.Count(nx - 40, ny - 64, nx + 40, ny + 64, Yellow));
+        Assert.True(shot.Count(ox - 30, oy - 50, ox + 30, oy + 50, Green) > normalGreen * 0.8, "the outlined car lost its own colours");
+
+        // The caption: white glyphs edged in red.
+        static bool Red((int R, int G, int B) c) => c.R > 170 && c.G < 90 && c.B < 90;
+        var (cx, cy) = SandboxPoints.OutlinedCaption;
+        Assert.True(shot.Count(cx - 55, cy - 16, cx + 55, cy + 16, Red) > 150, "the caption has no outline");
+        Assert.True(shot.CountBright(cx - 55, cy - 16, cx + 55, cy + 16, 230) > 60, "the caption's glyphs are covered");
+    }
+
     private const int Orange = 255 + 140 + 30;
 
     /// <summary>The column of the button's lower half (below the label) with the most light.</summary>

@@ -1,3 +1,4 @@
+using Hookturn.Engine.Tests.UI;
 using Tarvo;
 
 namespace Hookturn.Tests.ui.widgets;
@@ -41,6 +42,38 @@ public sealed class UIGrayAndBarTests : IDisposable
         gray.Enabled = true;
         Assert.Equal("Shaders/UIGray", child.Material?.ShaderName);
         Assert.NotSame(first, child.Material);
+    }
+
+    [Fact]
+    public void Switching_grey_out_on_and_off_switches_the_drawn_picture_between_its_grey_copy_and_itself()
+    {
+        var texture = new Texture2D(1, 1, [40, 200, 90, 255]);
+        UIGray gray = null!;
+        _host.Build(() =>
+        {
+            var rt = WidgetScene.Element("Entry", new Vector2(100, 100), null, typeof(Image));
+            rt.GameObject.GetComponent<Image>()!.Sprite = Sprite.Create(texture);
+            gray = rt.GameObject.AddComponent<UIGray>();
+        });
+        _host.Step();
+
+        var greyed = DrawnTexture();
+        Assert.NotSame(texture, greyed);
+        Assert.Equal(new byte[] { 139, 139, 139, 255 }, greyed.Pixels);
+
+        gray.Enabled = false;
+        Assert.Same(texture, DrawnTexture());
+
+        // A fresh material on every enable, but the grey copy is the texture's and is made once.
+        gray.Enabled = true;
+        Assert.Same(greyed, DrawnTexture());
+    }
+
+    private Texture2D DrawnTexture()
+    {
+        var sink = new RecordingSink();
+        UiDrawing.DrawAll(sink, _host.Runtime.ScreenWidth, _host.Runtime.ScreenHeight);
+        return sink.Batches.Single().Texture!;
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Hookturn.Engine.Tests.UI;
 using Tarvo;
 
 namespace Hookturn.Tests.ui.widgets;
@@ -126,6 +127,94 @@ public sealed class UIOutlineTests : IDisposable
         Assert.Equal(new Vector3(-2f, -2f, 0f), mesh[0].Position);
         Assert.Equal(new Vector3(12f, 12f, 0f), mesh[2].Position);
         Assert.All(mesh.Take(3), v => Assert.True(float.IsFinite(v.Uv0.X) && float.IsFinite(v.Uv0.Y)));
+    }
+
+    [Fact]
+    public void An_outlined_picture_is_drawn_as_copies_in_the_outline_colour_under_the_picture_at_its_own_size()
+    {
+        // Blue, with a see-through left column.
+        var pixels = new byte[4 * 2 * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i + 2] = 255;
+            pixels[i + 3] = (byte)(i / 4 % 4 == 0 ? 0 : 255);
+        }
+
+        var texture = new Texture2D(4, 2, pixels);
+        var (outline, graphic) = Build(new Vector2(100, 50), 4, go => go.AddComponent<Image>(i => i.Sprite = new Sprite(texture, new Rect(1, 0, 2, 2), new Vector2(0.5f, 0.5f))));
+        graphic.Transform.LocalScale = new Vector3(2f, 2f, 1f); // one pixel per unit on this screen
+
+        var batches = Draw();
+        Assert.Equal(2, batches.Count);
+        var (copiesTexture, _, copies, _) = batches[0];
+        var (pictureTexture, _, picture, _) = batches[1];
+
+        // The picture on top, back at 100 x 50 and sampling only its own part of the texture.
+        Assert.Same(texture, pictureTexture);
+        AssertNear(new Rect(220, 455, 100, 50), RecordingSink.Bounds(picture));
+        Assert.All(picture, v => Assert.True(MathF.Abs(v.Uv0.X - 0.5f) is > 0.2499f and < 0.2501f, $"u {v.Uv0.X}"));
+
+        // Under it, red copies through the texture's alpha, reaching 4 pixels out on every side.
+        Assert.Same(DerivedTextures.OutlineMask(texture), copiesTexture);
+        Assert.Equal(new byte[] { 255, 255, 255, 0, 255, 255, 255, 255 }, copiesTexture!.Pixels[..8]);
+        Assert.All(copies, v => Assert.Equal(Color.Red, v.Color));
+        var reach = RecordingSink.Bounds(copies);
+        Assert.InRange(220f - reach.XMin, 3.8f, 4f);
+        Assert.InRange(reach.XMax - 320f, 3.8f, 4f);
+        Assert.InRange(455f - reach.YMin, 3.8f, 4f);
+        Assert.InRange(reach.YMax - 505f, 3.8f, 4f);
+        Assert.True(copies.Length >= 6 * 16, $"only {copies.Length / 6} copies");
+
+        // Width 0 draws the picture alone, as usual.
+        outline.OutlineWidth = 0;
+        outline.Refresh();
+        AssertNear(new Rect(220, 455, 100, 50), RecordingSink.Bounds(Draw().Single().Vertices));
+    }
+
+    [Fact]
+    public void An_outlined_label_keeps_its_glyphs_and_clip_and_gets_copies_round_every_glyph()
+    {
+        var (outline, graphic) = Build(new Vector2(400, 100), 3, go => go.AddComponent<Text>(t => t.Value = "Hi, go!"));
+        graphic.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        graphic.GameObject.AddComponent<RectMask>(); // clipped to its own rectangle, as in a scroll view
+
+        outline.Enabled = false;
+        var plain = Draw().Single();
+        outline.Enabled = true;
+        var batches = Draw();
+
+        Assert.Equal(2, batches.Count);
+        var glyphs = batches[1];
+        Assert.Same(plain.Texture, glyphs.Texture);
+        Assert.Equal(plain.Vertices.Length, glyphs.Vertices.Length);
+        for (var i = 0; i < plain.Vertices.Length; i++)
+        {
+            Assert.True(Vector3.Distance(plain.Vertices[i].Position, glyphs.Vertices[i].Position) < 1e-3f, $"vertex {i} moved");
+            Assert.True(Vector2.Distance(plain.Vertices[i].Uv0, glyphs.Vertices[i].Uv0) < 1e-5f, $"vertex {i} samples elsewhere");
+        }
+
+        // The copies go through the atlas's outline mask; each block of copies covers every glyph.
+        var copies = batches[0];
+        Assert.Same(DerivedTextures.OutlineMask(plain.Texture!), copies.Texture);
+        Assert.Equal(0, copies.Vertices.Length % plain.Vertices.Length);
+        var reach = RecordingSink.Bounds(copies.Vertices);
+        var own = RecordingSink.Bounds(plain.Vertices);
+        Assert.InRange(own.XMin - reach.XMin, 2.8f, 3f);
+        Assert.InRange(reach.YMax - own.YMax, 2.8f, 3f);
+        Assert.All(batches, b => Assert.Equal(plain.Clip, b.Clip));
+        Assert.NotNull(plain.Clip);
+    }
+
+    private static void AssertNear(Rect expected, Rect actual)
+    {
+        Assert.True(Vector2.Distance(expected.Min, actual.Min) < 1e-3f && Vector2.Distance(expected.Max, actual.Max) < 1e-3f, $"{actual} is not {expected}");
+    }
+
+    private List<(Texture2D? Texture, Material? Material, UIVertex[] Vertices, Rect? Clip)> Draw()
+    {
+        var sink = new RecordingSink();
+        UiDrawing.DrawAll(sink, _host.Runtime.ScreenWidth, _host.Runtime.ScreenHeight);
+        return sink.Batches;
     }
 
     private static (Vector2 Min, Vector2 Max) Bounds(ReadOnlySpan<UIVertex> vertices, Func<UIVertex, Vector2> pick)
