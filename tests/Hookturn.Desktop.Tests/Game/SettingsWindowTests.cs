@@ -15,7 +15,7 @@ namespace Hookturn.Desktop.Tests.Game;
 [Collection(WindowCollection.Name)]
 public sealed partial class SettingsWindowTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = GameSession.Patience;
 
     // Centres in the 540 x 960 window, from the top left (half the canvas units).
     private static readonly (int X, int Y) HomeSettings = GamePoints.HomeSettings;
@@ -27,27 +27,16 @@ public sealed partial class SettingsWindowTests : IDisposable
     /// <summary>The Start button's label on the home screen.</summary>
     private static readonly (int X0, int Y0, int X1, int Y1) StartLabel = (170, 445, 420, 495);
 
-    private readonly XDisplay _display;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hookturn-settings-" + Guid.NewGuid().ToString("N"));
-    private readonly string _shots;
-    private LiveProgram? _program;
-    private string _window = "";
+    private readonly GameSession _game;
 
     public SettingsWindowTests(XDisplay display)
     {
-        _display = display;
-        Directory.CreateDirectory(_dir);
-        _shots = Environment.GetEnvironmentVariable("HOOKTURN_SHOTS_DIR") is { Length: > 0 } kept ? kept : Path.Combine(_dir, "shots");
-        Directory.CreateDirectory(_shots);
+        _game = new GameSession(display, "settings");
     }
 
-    private string DataDir => Path.Combine(_dir, "data");
+    private LiveProgram Program => _game.Program;
 
-    public void Dispose()
-    {
-        _program?.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     private static (int X, int Y) LanguageButton(int index) => (270, 507 + 66 * index);
 
@@ -68,10 +57,10 @@ public sealed partial class SettingsWindowTests : IDisposable
         foreach (var index in order)
         {
             var code = Languages[index];
-            var built = _program!.Count("Panels built again");
+            var built = Program.Count("Panels built again");
             Click(LanguageButton(index));
-            Assert.True(_program.WaitFor($"Language {code}", Patience), _program.Transcript);
-            Assert.True(_program.WaitFor("Panels built again: UIHome, UISettings", Patience, built + 1), _program.Transcript);
+            Assert.True(Program.WaitFor($"Language {code}", Patience), Program.Transcript);
+            Assert.True(Program.WaitFor("Panels built again: UIHome, UISettings", Patience, built + 1), Program.Transcript);
             Thread.Sleep(300);
             var shot = Capture("settings-" + code);
             Assert.True(shot.IsNear(LanguageButton(index).X + 150, LanguageButton(index).Y, Green, 14), $"{code} is not marked as the language in use");
@@ -86,8 +75,8 @@ public sealed partial class SettingsWindowTests : IDisposable
         Assert.True(changed > 300, $"the Start label did not change language ({changed} pixels differ)");
 
         // F11: the whole display, the portrait game in the middle with black bars.
-        _program.XDo("key", "--window", _window, "F11");
-        Assert.True(_program.WaitFor("Hookturn: full screen", Patience), _program.Transcript);
+        _game.Key("F11");
+        Assert.True(Program.WaitFor("Hookturn: full screen", Patience), Program.Transcript);
         Thread.Sleep(500);
         var (width, height) = Geometry();
         Assert.True(width > 540 && height > 960, $"the window is {width}x{height}");
@@ -95,16 +84,15 @@ public sealed partial class SettingsWindowTests : IDisposable
         Assert.Equal((0, 0, 0), full.At(10, height / 2));
         Assert.NotEqual((0, 0, 0), full.At(width / 2, height / 2));
 
-        _program.XDo("key", "--window", _window, "F11");
-        Assert.True(_program.WaitFor("Hookturn: window 540x960", Patience), _program.Transcript);
+        _game.Key("F11");
+        Assert.True(Program.WaitFor("Hookturn: window 540x960", Patience), Program.Transcript);
         Thread.Sleep(300);
         Assert.Equal((540, 960), Geometry());
-        _program.XDo("key", "--window", _window, "F11");
-        Assert.True(_program.WaitFor("Hookturn: full screen", Patience, atLeast: 2), _program.Transcript);
-        _program.Dispose();
-        _program = null;
+        _game.Key("F11");
+        Assert.True(Program.WaitFor("Hookturn: full screen", Patience, atLeast: 2), Program.Transcript);
+        _game.Stop();
 
-        using (var store = SettingsStore.Open(DataDir))
+        using (var store = SettingsStore.Open(_game.DataDir))
         {
             Assert.Equal("ko", store.GetString("Language"));
             Assert.Equal(1, store.GetInt("FullScreen"));
@@ -112,22 +100,20 @@ public sealed partial class SettingsWindowTests : IDisposable
 
         // The next start comes up as it was left.
         Launch();
-        Assert.Contains("Data/lang/ko.csv", _program.Transcript);
-        Assert.True(_program.WaitFor("Hookturn: full screen", Patience), _program.Transcript);
+        Assert.Contains("Data/lang/ko.csv", Program.Transcript);
+        Assert.True(Program.WaitFor("Hookturn: full screen", Patience), Program.Transcript);
     }
 
     private void Launch()
     {
         // An English system, so the first start is English whatever this machine's language is.
         var english = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8", ["LC_MESSAGES"] = "en_US.UTF-8" };
-        _program = new LiveProgram(_display.Name, english, "--seed", "1", "--mute", "--data-dir", DataDir);
-        _window = _program.FindWindow();
-        Assert.True(_program.WaitFor("DataLoader success!", Patience), _program.Transcript);
+        _game.Launch(english, "--seed", "1");
     }
 
     private (int Width, int Height) Geometry()
     {
-        var (_, output) = _program!.XDo("getwindowgeometry", _window);
+        var (_, output) = Program.XDo("getwindowgeometry", _game.Window);
         var m = GeometryLine().Match(output);
         Assert.True(m.Success, output);
         return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
@@ -151,10 +137,9 @@ public sealed partial class SettingsWindowTests : IDisposable
         return n;
     }
 
-    private Shot Capture(string name) => _program!.Capture(_window, Path.Combine(_shots, name + ".png"));
+    private Shot Capture(string name) => _game.Capture(name);
 
-    private void Click((int X, int Y) at) =>
-        _program!.XDo("mousemove", "--window", _window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
+    private void Click((int X, int Y) at) => _game.Click(at);
 
     [GeneratedRegex(@"Geometry: (\d+)x(\d+)")]
     private static partial Regex GeometryLine();

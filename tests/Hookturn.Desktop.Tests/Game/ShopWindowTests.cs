@@ -14,7 +14,7 @@ namespace Hookturn.Desktop.Tests.Game;
 [Collection(WindowCollection.Name)]
 public sealed class ShopWindowTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = GameSession.Patience;
 
     private const int SeedCoins = 1000;
     private const int Bonus = 50;
@@ -29,59 +29,46 @@ public sealed class ShopWindowTests : IDisposable
     private static readonly (int R, int G, int B) Green = (59, 178, 115);
     private static readonly (int R, int G, int B) Orange = (255, 159, 64);
 
-    private readonly XDisplay _display;
+    private readonly GameSession _game;
     private readonly ITestOutputHelper _output;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hookturn-shop-" + Guid.NewGuid().ToString("N"));
-    private readonly string _shots;
-    private LiveProgram? _program;
-    private string _window = "";
 
     public ShopWindowTests(XDisplay display, ITestOutputHelper output)
     {
-        _display = display;
+        _game = new GameSession(display, "shop");
         _output = output;
-        Directory.CreateDirectory(_dir);
-        _shots = Environment.GetEnvironmentVariable("HOOKTURN_SHOTS_DIR") is { Length: > 0 } kept ? kept : Path.Combine(_dir, "shots");
-        Directory.CreateDirectory(_shots);
     }
 
-    private string DataDir => Path.Combine(_dir, "data");
-
-    public void Dispose()
-    {
-        _program?.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_claimed_bonus_and_a_car_and_road_bought_in_the_shop_show_in_the_next_run()
     {
-        using (var store = SettingsStore.Open(DataDir))
+        using (var store = SettingsStore.Open(_game.DataDir))
         {
             store.SetInt("Coin", SeedCoins);
             store.SetString("DailyBonus", (DateTime.Now - TimeSpan.FromHours(2)).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
         }
 
-        Launch();
+        _game.Launch("--seed", "1");
         Thread.Sleep(1200);
         var home = Capture("shop-01-home-bonus-waiting");
         Assert.True(home.IsNear(GamePoints.BonusClaim.X - 60, GamePoints.BonusClaim.Y, Green, 14), "no Claim button on the waiting bonus");
 
         Click(GamePoints.BonusClaim);
-        Assert.True(_program!.WaitFor("Bonus: claimed 50 coins", Patience), _program.Transcript);
+        Assert.True(Program.WaitFor("Bonus: claimed 50 coins", Patience), Program.Transcript);
         Thread.Sleep(600);
         var claimed = Capture("shop-02-bonus-claimed");
         Assert.False(claimed.IsNear(GamePoints.BonusClaim.X - 60, GamePoints.BonusClaim.Y, Green, 14), "the Claim button stayed after the claim");
 
         Click(GamePoints.HomeShop);
-        Assert.True(_program.WaitFor("UIShop.Show", Patience), _program.Transcript);
+        Assert.True(Program.WaitFor("UIShop.Show", Patience), Program.Transcript);
         Thread.Sleep(600);
         var cars = Capture("shop-03-cars");
         Assert.True(cars.IsNear(GamePoints.ShopRowButton(0).X, GamePoints.ShopRowButton(0).Y - 60, Orange, 20), "the chosen first car's row is not orange");
 
         // Row 1 is the 100-coin car: the first press buys it, the second selects it.
         Click(GamePoints.ShopRowButton(1));
-        Assert.True(_program.WaitFor("Shop: bought Car 2", Patience), _program.Transcript);
+        Assert.True(Program.WaitFor("Shop: bought Car 2", Patience), Program.Transcript);
         Thread.Sleep(300);
         Click(GamePoints.ShopRowButton(1));
         Thread.Sleep(600);
@@ -91,7 +78,7 @@ public sealed class ShopWindowTests : IDisposable
         Click(GamePoints.ShopRoadTab);
         Thread.Sleep(500);
         Click(GamePoints.ShopRowButton(2));
-        Assert.True(_program.WaitFor("Shop: bought RoadScene 3", Patience), _program.Transcript);
+        Assert.True(Program.WaitFor("Shop: bought RoadScene 3", Patience), Program.Transcript);
         Thread.Sleep(300);
         Click(GamePoints.ShopRowButton(2));
         Thread.Sleep(600);
@@ -111,9 +98,8 @@ public sealed class ShopWindowTests : IDisposable
         Assert.True(asphalt < snow / 50, $"the first road look is still drawn: {asphalt} asphalt pixels");
         Assert.True(blueCar > 300 && redCar < 30, $"the car is not the blue one: {blueCar} blue, {redCar} red");
 
-        _program.Dispose();
-        _program = null;
-        using var after = SettingsStore.Open(DataDir);
+        _game.Stop();
+        using var after = SettingsStore.Open(_game.DataDir);
         Assert.Equal(SeedCoins + Bonus - CarPrice - RoadPrice, after.GetInt("Coin"));
         Assert.Equal(2, after.GetInt("CarSelected"));
         Assert.Equal(3, after.GetInt("RoadSceneSelected"));
@@ -122,15 +108,9 @@ public sealed class ShopWindowTests : IDisposable
     private static bool Near((int R, int G, int B) c, (int R, int G, int B) e, int tolerance) =>
         Math.Abs(c.R - e.R) <= tolerance && Math.Abs(c.G - e.G) <= tolerance && Math.Abs(c.B - e.B) <= tolerance;
 
-    private void Launch()
-    {
-        _program = new LiveProgram(_display.Name, "--seed", "1", "--mute", "--data-dir", DataDir);
-        _window = _program.FindWindow();
-        Assert.True(_program.WaitFor("DataLoader success!", Patience), _program.Transcript);
-    }
+    private LiveProgram Program => _game.Program;
 
-    private Shot Capture(string name) => _program!.Capture(_window, Path.Combine(_shots, name + ".png"));
+    private Shot Capture(string name) => _game.Capture(name);
 
-    private void Click((int X, int Y) at) =>
-        _program!.XDo("mousemove", "--window", _window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
+    private void Click((int X, int Y) at) => _game.Click(at);
 }
