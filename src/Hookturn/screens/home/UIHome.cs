@@ -11,7 +11,6 @@ namespace Hookturn;
 public class UIHome : UIBaseV2<UIHome>
 {
     public const float REFRESH_SECONDS = 0.5f;
-    public const float TOAST_SECONDS = 3f;
     public const string LEVEL_PANEL = "UILevel";
     public const string SHOP_PANEL = "UIShop";
     public const string VIDEO_PANEL = "UIWatchVideo";
