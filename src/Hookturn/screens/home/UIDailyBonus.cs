@@ -150,7 +150,10 @@ public class UIDailyBonus : UIBase
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
     }
 
-    private static DateTime Now() => DateTime.Now;
+    /// <summary>The wall clock; tests move it to watch a period run out.</summary>
+    internal static Func<DateTime> Clock = () => DateTime.Now;
+
+    private static DateTime Now() => Clock();
 
     // The stored text has whole seconds; the period is counted from exactly what is stored.
     private static DateTime ReadStored() =>

@@ -17,7 +17,11 @@ public sealed class UIDailyBonusTests : IDisposable
         _game = new PanelFixture();
     }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        UIDailyBonus.Clock = () => DateTime.Now;
+        _game.Dispose();
+    }
 
     private UIDailyBonus OpenHome(TimeSpan? storedAgo)
     {
@@ -80,6 +84,25 @@ public sealed class UIDailyBonusTests : IDisposable
         // A second claim is not there to take.
         bonus.OnClick_Claim();
         Assert.Equal(coins + Bonus, GameData.Instance.Coin);
+    }
+
+    [Fact]
+    public void The_claim_button_takes_the_countdowns_place_when_it_reaches_zero()
+    {
+        var now = DateTime.Today.AddHours(12);
+        UIDailyBonus.Clock = () => now;
+        Settings.SetString(GameData.BONUS_KEY, GameData.WriteBonusTime(now.AddSeconds(2 - 3600)));
+        var bonus = OpenHome(null);
+        AssertShows(bonus, "00:00:02");
+
+        now = now.AddSeconds(1);
+        _game.Seconds(1.1);
+        AssertShows(bonus, "00:00:01");
+
+        now = now.AddSeconds(1.5);
+        _game.Seconds(1.1);
+        Assert.True(bonus.claimButton!.ActiveSelf);
+        Assert.False(bonus.m_LeftTime!.GameObject.ActiveSelf);
     }
 
     [Fact]
