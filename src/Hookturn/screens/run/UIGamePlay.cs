@@ -26,6 +26,15 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
     public float _timerPerfect;
     public bool _isPerfectShowing;
 
+    /// <summary>The "Hold to go" hint after a revive.</summary>
+    public GameObject? holdToGo;
+
+    /// <summary>How far above or below the middle of the screen (canvas units) the notices stand:
+    /// on the side the car is not heading to, so they never cover the road ahead.</summary>
+    public float levelUpOffset = 420f;
+
+    public float perfectOffset = 270f;
+
     /// <summary>The button Escape and the back key press.</summary>
     public Button? pauseButton;
 
@@ -77,6 +86,44 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
         _pausedLastFrame = Time.TimeScale == 0f;
     }
 
+    protected override void LateUpdate() => PlaceNotices();
+
+    /// <summary>The notices go below the car while it heads up the screen (the road ahead is above
+    /// it), and above it otherwise, clear of the road ahead and under the score.</summary>
+    public void PlaceNotices()
+    {
+        var car = SceneSingleton.Existing<Car>();
+        var side = car != null && HeadingUp(car.Transform.Rotation) ? -1f : 1f;
+        Place(levelUp, side * levelUpOffset);
+        Place(perfectText?.GameObject, side * perfectOffset);
+        Place(holdToGo, side * perfectOffset);
+    }
+
+    /// <summary>The car's heading within a little over 45 degrees of straight up.</summary>
+    public static bool HeadingUp(float heading)
+    {
+        var a = Mathf.NormalizeAngle(heading);
+        return a < 50f || a > 310f;
+    }
+
+    private static void Place(GameObject? notice, float y)
+    {
+        if (notice != null && notice.ActiveSelf && notice.Transform is RectTransform rt)
+        {
+            rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, y);
+        }
+    }
+
+    /// <summary>Shows or hides the "Hold to go" hint of a revived car.</summary>
+    public void ShowHoldToGo(bool show)
+    {
+        holdToGo?.SetActive(show);
+        if (show)
+        {
+            PlaceNotices();
+        }
+    }
+
     public void SetPerfectCount(int count)
     {
         if (perfectText != null)
@@ -89,6 +136,8 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
         {
             StartRoutine(ShowPerfect());
         }
+
+        PlaceNotices();
     }
 
     public void LeveUp()
@@ -174,6 +223,7 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
     private IEnumerator ShowLevelUp()
     {
         levelUp?.SetActive(true);
+        PlaceNotices();
         yield return new WaitForSeconds(LEVEL_UP_SECONDS);
         levelUp?.SetActive(false);
     }
@@ -184,6 +234,7 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
         _isPerfectShowing = false;
         perfectText?.GameObject.SetActive(false);
         levelUp?.SetActive(false);
+        holdToGo?.SetActive(false);
     }
 
     // Each goal text sits in its own row object; the row is what shows or hides.
