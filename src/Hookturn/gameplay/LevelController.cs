@@ -315,16 +315,17 @@ public class LevelController : SingletonMono<LevelController>
         return ContinuationExists(c, isInvert);
     }
 
-    /// <summary>Any piece, either way round, that fits here with room to go on after it.</summary>
+    /// <summary>Any piece, either way round, that fits here: first one with room to go on after it,
+    /// then any that fits at all.</summary>
     private RoadPart? FirstFitting(RoadPart[] templates, ref bool isInvert)
     {
-        foreach (var lookAhead in FlipOrder)
+        foreach (var relaxed in FlipOrder)
         {
             foreach (var t in templates)
             {
                 foreach (var invert in new[] { isInvert, !isInvert })
                 {
-                    if (!Overlaps(t, invert) && (lookAhead || ContinuationExists(t, invert)))
+                    if (!Overlaps(t, invert) && (relaxed || ContinuationExists(t, invert)))
                     {
                         isInvert = invert;
                         return t;

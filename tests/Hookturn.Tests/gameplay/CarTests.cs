@@ -94,6 +94,7 @@ public sealed class CarTests : IDisposable
             point.Position = new Vector3(0f, dy, 0f);
             car._slingPoint = point;
             car._isSlingCheckedPerfect = false;
+            Swung(car, point);
             car.Detach();
             Assert.Equal(streak, car._perfectSlings);
 
@@ -113,11 +114,65 @@ public sealed class CarTests : IDisposable
         car._slingPoint.Position = new Vector3(0f, 2f, 0f);
         _run.Host.Step();
 
+        Swung(car, car._slingPoint);
         car.Detach();
         Assert.True(hud._isPerfectShowing);
         _run.Host.Step(70);
         Assert.True(hud._isPerfectShowing);
         Assert.True(_run.Host.StepUntil(() => !hud._isPerfectShowing, 10));
+    }
+
+    /// <summary>As if the rope had gone on at heading 0 and the car had swung to where it stands.</summary>
+    private static void Swung(Car car, Transform point)
+    {
+        car.isRotate = true;
+        car._ropePoint = point;
+        car._attachHeading = 0f;
+    }
+
+    [Theory]
+    [InlineData(true, 90f, 1)] // a quarter turn, 1.9 to the side: perfect
+    [InlineData(true, 10f, 0)] // let go before the swing turned the car: it heads for the wall
+    [InlineData(false, 90f, 0)] // no rope went on at all
+    public void Only_a_release_after_the_swing_has_turned_the_car_can_be_perfect(bool roped, float heading, int streak)
+    {
+        var car = _run.Car(Vector3.Zero, rotation: heading);
+        var point = new GameObject("Point").Transform;
+        point.Position = heading > 45f ? new Vector3(0f, 1.9f, 0f) : new Vector3(1.9f, 0f, 0f);
+        _run.Host.Step();
+        car._slingPoint = point;
+        if (roped)
+        {
+            Swung(car, point);
+        }
+
+        car.Detach();
+        Assert.Equal(streak, car._perfectSlings);
+        Assert.True(car._isSlingCheckedPerfect);
+    }
+
+    [Fact]
+    public void Holding_into_the_next_corner_rates_the_exit_against_the_rope_point_and_leaves_the_next_one_to_come()
+    {
+        var car = _run.Car(Vector3.Zero, rotation: 90f);
+        var held = new GameObject("Held").Transform;
+        held.Position = new Vector3(0f, 1.9f, 0f);
+        var next = new GameObject("Next").Transform;
+        next.Position = new Vector3(-3f, 0f, 0f); // 3 units away in x: perfect if it were rated
+        _run.Host.Step();
+        Swung(car, held);
+        car._slingPoint = next;
+        car._isSlingCheckedPerfect = false;
+
+        // Rated against the held point (1.9 to the side: perfect), the next point not yet rated.
+        car.Detach();
+        Assert.Equal(1, car._perfectSlings);
+        Assert.False(car._isSlingCheckedPerfect);
+
+        // The next point against the same rule: at 90 degrees it measures y, and 0 is no perfect.
+        car.Detach();
+        Assert.Equal(0, car._perfectSlings);
+        Assert.True(car._isSlingCheckedPerfect);
     }
 
     public static TheoryData<string, float, float> HeightCases => new()

@@ -83,12 +83,13 @@ public sealed class LevelControllerTests : IDisposable
 
         var chosen = g.GetRandomRoadTemplate(out var invert);
 
-        // 101 tests (attempts 0 to 100), then the straight piece untested.
-        Assert.Equal(101, g.Asked.Count);
+        // 101 tests (attempts 0 to 100), then every piece both ways round, twice (with room after
+        // it, then at all): nothing fits, so nothing is laid, and never across older road.
         var templates = g._roadTemplates!;
+        Assert.Equal(101 + 2 * 2 * templates.Length, g.Asked.Count);
         var (c0, m) = g.Asked[0];
         var start = Array.IndexOf(templates, c0);
-        for (var k = 0; k < g.Asked.Count; k++)
+        for (var k = 0; k < 101; k++)
         {
             var expectedTemplate = templates[(start + k / 2) % templates.Length];
             var expectedInvert = (k + 1) / 2 % 2 == 0 ? m : !m;
@@ -97,8 +98,29 @@ public sealed class LevelControllerTests : IDisposable
         }
 
         Assert.Same(_straight, chosen);
-        Assert.Equal(g.Asked[^1].Invert, invert);
-        Assert.Equal(1, g.zeros);
+        Assert.Equal(0, g.zeros);
+        Assert.Equal(1, g.fallbackWait);
+        Assert.Null(g.GetRandomRoad());
+        Assert.Equal(2, g.fallbackWait);
+        Assert.Contains("No road piece fits here; the road waits for older road to go (2 times this run)", _run.Log);
+    }
+
+    [Fact]
+    public void When_the_turn_rules_leave_nothing_the_first_piece_that_fits_is_laid()
+    {
+        var g = Generator();
+        _run.Host.Step();
+        // Only a right turn fits, and the balance forbids it.
+        g.Overlap = (c, invert) => !(c == _right && !invert);
+        g.dir = -2;
+        g.zeros = 2;
+
+        var chosen = g.GetRandomRoadTemplate(out var invert);
+
+        Assert.Same(_right, chosen);
+        Assert.False(invert);
+        Assert.Equal(1, g.fallbackRelaxed);
+        Assert.Equal(0, g.fallbackWait);
     }
 
     [Fact]
@@ -117,19 +139,31 @@ public sealed class LevelControllerTests : IDisposable
     }
 
     [Fact]
-    public void With_the_balance_at_two_only_a_turn_back_passes()
+    public void With_the_balance_at_two_a_straight_or_a_turn_back_passes_but_no_further_turn()
     {
         var g = Generator(0, _straight, _left);
         _run.Host.Step();
-        for (var i = 0; i < 40; i++)
+        var straights = 0;
+        for (var i = 0; i < 60; i++)
         {
             g.zeros = 0;
             g.dir = 2;
             var c = g.GetRandomRoadTemplate(out var invert);
-            Assert.Same(_left, c);
-            Assert.True(invert);
-            Assert.Equal(1, g.dir);
+            if (c == _straight)
+            {
+                straights++;
+                Assert.InRange(g.dir, 1, 2);
+            }
+            else
+            {
+                Assert.Same(_left, c);
+                Assert.True(invert);
+                Assert.Equal(1, g.dir);
+            }
         }
+
+        Assert.InRange(straights, 5, 55);
+        Assert.Equal(0, g.fallbackRelaxed);
     }
 
     [Fact]

@@ -29,11 +29,20 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
     /// <summary>The "Hold to go" hint after a revive.</summary>
     public GameObject? holdToGo;
 
-    /// <summary>How far above or below the middle of the screen (canvas units) the notices stand:
-    /// on the side the car is not heading to, so they never cover the road ahead.</summary>
-    public float levelUpOffset = 420f;
+    /// <summary>Where the notices stand, in world units from the middle of the screen (the car
+    /// drives a unit below it): under the car unless it heads down the screen, then over it, so
+    /// they never cover the road ahead, whose next hook point is ahead of the car or at most half
+    /// a road's width to its side.</summary>
+    public float perfectBelow = -4.4f;
 
-    public float perfectOffset = 270f;
+    public float levelUpBelow = -6.3f;
+
+    public float perfectAbove = 1.2f;
+
+    public float levelUpAbove = 3.0f;
+
+    /// <summary>Half the view's height in world units (the camera's).</summary>
+    public float viewHalfHeight = 8.5f;
 
     /// <summary>The button Escape and the back key press.</summary>
     public Button? pauseButton;
@@ -88,22 +97,22 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
 
     protected override void LateUpdate() => PlaceNotices();
 
-    /// <summary>The notices go below the car while it heads up the screen (the road ahead is above
-    /// it), and above it otherwise, clear of the road ahead and under the score.</summary>
+    /// <summary>Puts the notices on the side of the car its road does not go to.</summary>
     public void PlaceNotices()
     {
         var car = SceneSingleton.Existing<Car>();
-        var side = car != null && HeadingUp(car.Transform.Rotation) ? -1f : 1f;
-        Place(levelUp, side * levelUpOffset);
-        Place(perfectText?.GameObject, side * perfectOffset);
-        Place(holdToGo, side * perfectOffset);
+        var above = car != null && HeadingDown(car.Transform.Rotation);
+        var unit = Transform is RectTransform rt && rt.Rect.Height > 0f ? rt.Rect.Height / (2f * viewHalfHeight) : 1920f / (2f * viewHalfHeight);
+        Place(levelUp, unit * (above ? levelUpAbove : levelUpBelow));
+        Place(perfectText?.GameObject, unit * (above ? perfectAbove : perfectBelow));
+        Place(holdToGo, unit * (above ? perfectAbove : perfectBelow));
     }
 
-    /// <summary>The car's heading within a little over 45 degrees of straight up.</summary>
-    public static bool HeadingUp(float heading)
+    /// <summary>The car's heading within a little over 45 degrees of straight down the screen.</summary>
+    public static bool HeadingDown(float heading)
     {
         var a = Mathf.NormalizeAngle(heading);
-        return a < 50f || a > 310f;
+        return a > 130f && a < 230f;
     }
 
     private static void Place(GameObject? notice, float y)
