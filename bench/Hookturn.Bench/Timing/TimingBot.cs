@@ -203,7 +203,9 @@ internal sealed class TimingBot : Behaviour
         _holding = true;
         _used = _target;
         var levelUps = (int)MathF.Round(MathF.Log(car.speed / CarTemplates.START_SPEED) / MathF.Log(1.1f));
-        Corners.Add(new CornerRecord(index, Time.FrameCount, levelUps, _levelUpSeen, car._perfectSlings, SceneSingleton.Existing<LevelController>()?._sectionCounter ?? 0));
+        var kind = _target.GetComponentInParent<RoadPart>()?.GameObject.Name ?? "?";
+        var lateral = MathF.Abs(up.X * to.Y - up.Y * to.X);
+        Corners.Add(new CornerRecord(index, Time.FrameCount, levelUps, _levelUpSeen, car._perfectSlings, SceneSingleton.Existing<LevelController>()?._sectionCounter ?? 0) { Kind = kind, Lateral = lateral });
         _levelUpSeen = false;
         EngineRuntime.Current?.Input.QueuePointerDown(_finger);
     }
@@ -232,5 +234,7 @@ internal sealed class CornerRecord(int index, int pressFrame, int levelUps, bool
     public int StreakAtPress { get; } = streakAtPress;
     public int Section { get; } = section;
     public int ReleaseFrame { get; set; }
+    public string Kind { get; init; } = "";
+    public float Lateral { get; init; }
     public int StreakBefore { get; set; }
 }

@@ -152,7 +152,8 @@ internal static class TimingWindows
                 var after = Window(seed, first.Index, press: false).Survive;
                 var ratio = before == 0 ? 0 : after / (double)before;
                 worst = Math.Min(worst, ratio);
-                line.Append(CultureInfo.InvariantCulture, $" L{first.LevelUps} {before}->{after} ({ratio:0.00})");
+                var prev = baseline.Corners[first.Index - 1];
+                line.Append(CultureInfo.InvariantCulture, $" L{first.LevelUps} {before}->{after} ({ratio:0.00}{(verbose ? $" {Short(prev.Kind)}{prev.Lateral:0.0}>{Short(first.Kind)}{first.Lateral:0.0}" : "")})");
             }
 
             text.AppendLine(line.ToString());
@@ -161,6 +162,10 @@ internal static class TimingWindows
         text.AppendLine(CultureInfo.InvariantCulture, $"smallest ratio: {worst:0.00}");
         return text.ToString();
     }
+
+    private static readonly bool verbose = Environment.GetEnvironmentVariable("TIMING_VERBOSE") == "1";
+
+    private static string Short(string kind) => kind.Contains("Round") ? "R" : kind.Contains("Square") ? "S" : kind;
 
     private readonly record struct Sweep(int Survive, int Perfect);
 

@@ -193,6 +193,9 @@ public sealed class CarTests : IDisposable
     [InlineData(0f, true)]
     [InlineData(-3f, true)]
     [InlineData(-16.5f, false)] // a corner far below, where the road crossed over itself
+    [InlineData(-4.5f, true)] // the next piece's corner, reached at speed before the strip lifts the car
+    [InlineData(-7.5f, false)] // two levels up: not the road the car is on
+    [InlineData(1.5f, false)] // older road one level below
     [InlineData(4.5f, false)]
     public void Only_sling_points_near_the_cars_level_can_be_hooked(float pointZ, bool hooked)
     {

@@ -32,6 +32,9 @@ public static class CarTemplates
     /// <summary>Tyre marks lie just above the road the car is on, under anything built later.</summary>
     public const float TRAIL_Z = -1.9f;
 
+    public const float SCREECH_VOLUME = 0.3f;
+    public const float SWOOSH_VOLUME = 0.4f;
+
     public static readonly Template Trails = Templates.Register("Game/Trails", BuildTrails);
 
     public static readonly Template Car = Templates.Register("Game/Car", BuildCar);
@@ -96,9 +99,11 @@ public static class CarTemplates
             p.EndColor = Color.FromBytes(60, 60, 70, 0);
         });
 
+        // The crash is the loudest thing in a run; a swing sits under the music (measured in a
+        // capture: see the sound's window test).
         var crashSound = Sound(t, "CrashSound", "Sounds/crash", loop: false, volume: 1f);
-        var screech = Sound(t, "ScreechSound", "Sounds/screech", loop: true, volume: 0.55f);
-        var swoosh = Sound(t, "SwooshSound", "Sounds/swoosh", loop: false, volume: 0.8f);
+        var screech = Sound(t, "ScreechSound", "Sounds/screech", loop: true, volume: SCREECH_VOLUME);
+        var swoosh = Sound(t, "SwooshSound", "Sounds/swoosh", loop: false, volume: SWOOSH_VOLUME);
         go.AddComponent<SoundSwitchFollower>();
 
         // The trail object stays switched off: it is the pool's key and the place copies are put.
