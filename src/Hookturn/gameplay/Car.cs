@@ -473,10 +473,19 @@ public class Car : SingletonMono<Car>
 
     public void LevelUp(float alignPos, bool isCoordX, float length)
     {
+        var before = speed;
         speed *= 1.1f;
         if (speedMax > 0f && speed > speedMax)
         {
             speed = speedMax;
+        }
+
+        // The heading correction after a release keeps pace: over a fixed time it would carry a
+        // faster car farther sideways, and the release window would shrink with the square of
+        // the speed instead of with the speed.
+        if (before > 0f)
+        {
+            angleSpeed *= speed / before;
         }
 
         UIGamePlay.Instance?.LeveUp();
@@ -575,7 +584,9 @@ public class Car : SingletonMono<Car>
                 yield break;
             }
 
-            t += Time.DeltaTime * angleSpeed;
+            // Stopped at the target: a fast correction (a fast car) would otherwise pass it by
+            // most of a frame's share and leave the car off square.
+            t = MathF.Min(1f, t + Time.DeltaTime * angleSpeed);
             Body.MoveRotation(start + (rotationTarget - start) * t);
             yield return EndOfFrame;
             if (t >= 1f)

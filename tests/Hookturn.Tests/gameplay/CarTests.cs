@@ -34,6 +34,19 @@ public sealed class CarTests : IDisposable
         Assert.Equal(10f, car._cForce);
     }
 
+    [Fact]
+    public void Level_ups_add_a_tenth_up_to_the_top_speed_and_the_heading_correction_keeps_pace()
+    {
+        var car = _run.Car(Vector3.Zero, speed: 10f, angleSpeed: 7f);
+        car.speedMax = 11.5f;
+        _run.Host.Step();
+        foreach (var (speed, rate) in new[] { (11f, 7.7f), (11.5f, 8.05f), (11.5f, 8.05f) })
+        {
+            car.LevelUp(0f, true, 0f);
+            Assert.Equal((speed, rate), (MathF.Round(car.speed, 4), MathF.Round(car.angleSpeed, 4)));
+        }
+    }
+
     [Theory]
     [InlineData(44f, 0f)]
     [InlineData(45f, 0f)]

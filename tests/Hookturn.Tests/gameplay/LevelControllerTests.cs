@@ -244,6 +244,41 @@ public sealed class LevelControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_revive_puts_the_car_at_the_start_of_the_piece_before_the_corner_that_ended_the_run()
+    {
+        // Five straights, then only corners.
+        var g = Generator(3, RoadKit.Prototype(RoadKit.Straight, weight: 0), _left);
+        _run.Host.Step(4);
+        var car = _run.Car(Vector3.Zero);
+        _run.Host.Step();
+        void Enter(int id)
+        {
+            car.Transform.Position = new Vector3(id * 10f, 0f, -3f * id);
+            g.EnterSection(id, Vector3.Zero, 0f);
+        }
+
+        for (var id = 1; id <= 3; id++)
+        {
+            Enter(id);
+        }
+
+        // On a straight with no corner entered yet: where the current section began.
+        g.ResetCar();
+        Assert.Equal(30f, car.Transform.Position.X, 3);
+
+        // Crashed in corner 4: back to the straight before it.
+        Enter(4);
+        g.ResetCar();
+        Assert.Equal(30f, car.Transform.Position.X, 3);
+        Assert.Equal(-9f - 1.5f, car.Transform.Position.Z, 3);
+
+        // Crashed in corner 5, right after corner 4: the start of corner 4, one piece back.
+        Enter(5);
+        g.ResetCar();
+        Assert.Equal(40f, car.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void Pieces_leave_blocks_after_car_sections_behind_and_hide_their_passed_marker()
     {
         var g = Generator(2, RoadKit.Prototype(RoadKit.Straight, weight: 0), _left);
