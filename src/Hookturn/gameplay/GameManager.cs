@@ -156,6 +156,7 @@ public class GameManager : Behaviour
         {
             car.StartEngine();
             car.WaitForPress();
+            Debug.Log("Revived: the car waits for a press");
         }
     }
 

@@ -44,6 +44,7 @@ public class LevelController : SingletonMono<LevelController>
     private readonly (int Id, Vector3 Pos, float Rot, bool Corner)[] _entries = new (int, Vector3, float, bool)[8];
     private int _entryCount;
     private readonly (int Id, bool Corner)[] _placed = new (int, bool)[32];
+    private readonly RoadPart?[] _placedParts = new RoadPart?[32];
 
     /// <summary>How often the choice fell back: no piece fitting the turn rules (so the first piece
     /// that fits at all was laid), and nothing fitting at all (the piece waits for the next section).</summary>
@@ -168,7 +169,9 @@ public class LevelController : SingletonMono<LevelController>
 
         road.SetActive(true);
         var part = road.GetComponent<RoadPart>();
-        _placed[((_partId % _placed.Length) + _placed.Length) % _placed.Length] = (_partId, part != null && part._direction != 0);
+        var slot = ((_partId % _placed.Length) + _placed.Length) % _placed.Length;
+        _placed[slot] = (_partId, part != null && part._direction != 0);
+        _placedParts[slot] = part;
         _partId += 1;
         roadpos.Z -= _heightDelta;
         if (roadChecker != null)
@@ -553,6 +556,36 @@ public class LevelController : SingletonMono<LevelController>
         }
 
         SceneSingleton.Existing<Car>()?.SetPosition(pos, rot);
+    }
+
+    /// <summary>The hook point of the next corner ahead of the car (from the section it is in on),
+    /// or none while no corner is built ahead.</summary>
+    public Transform? NextSlingPoint(Transform car)
+    {
+        Transform? best = null;
+        var bestId = int.MaxValue;
+        var up = car.Up;
+        foreach (var part in _placedParts)
+        {
+            if (part == null || !IsAlive(part) || !part.GameObject.ActiveInHierarchy || part._direction == 0
+                || part.id < _sectionCounter || part.id >= bestId || part._slingPointSprite == null)
+            {
+                continue;
+            }
+
+            var point = part._slingPointSprite.Transform;
+            var along = (point.Position.X - car.Position.X) * up.X + (point.Position.Y - car.Position.Y) * up.Y;
+            if (part.id == _sectionCounter && along <= 0.5f)
+            {
+                // Beside or behind the car: that corner is being or has been taken.
+                continue;
+            }
+
+            best = point;
+            bestId = part.id;
+        }
+
+        return best;
     }
 
     /// <summary>Whether the piece placed with this number is a corner (the last few are known).</summary>

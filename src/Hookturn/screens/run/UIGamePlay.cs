@@ -30,9 +30,8 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
     public GameObject? holdToGo;
 
     /// <summary>Where the notices stand, in world units from the middle of the screen (the car
-    /// drives a unit below it): under the car unless it heads down the screen, then over it, so
-    /// they never cover the road ahead, whose next hook point is ahead of the car or at most half
-    /// a road's width to its side.</summary>
+    /// drives a unit below it): on the other side of the car from its next hook point, so they
+    /// never cover the road ahead.</summary>
     public float perfectBelow = -4.4f;
 
     public float levelUpBelow = -6.3f;
@@ -100,12 +99,32 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
     /// <summary>Puts the notices on the side of the car its road does not go to.</summary>
     public void PlaceNotices()
     {
+        if (!AnyNoticeUp())
+        {
+            return;
+        }
+
         var car = SceneSingleton.Existing<Car>();
-        var above = car != null && HeadingDown(car.Transform.Rotation);
+        var above = car != null && NoticesAbove(car);
         var unit = Transform is RectTransform rt && rt.Rect.Height > 0f ? rt.Rect.Height / (2f * viewHalfHeight) : 1920f / (2f * viewHalfHeight);
         Place(levelUp, unit * (above ? levelUpAbove : levelUpBelow));
         Place(perfectText?.GameObject, unit * (above ? perfectAbove : perfectBelow));
         Place(holdToGo, unit * (above ? perfectAbove : perfectBelow));
+    }
+
+    private bool AnyNoticeUp() =>
+        levelUp is { ActiveSelf: true } || perfectText is { GameObject.ActiveSelf: true } || holdToGo is { ActiveSelf: true };
+
+    /// <summary>Over the car when the next hook point lies below it, under it when the point lies
+    /// above; with no corner built ahead, by the heading.</summary>
+    private static bool NoticesAbove(Car car)
+    {
+        if (NextHookPoint(car) is { } point)
+        {
+            return point.Position.Y < car.Transform.Position.Y;
+        }
+
+        return HeadingDown(car.Transform.Rotation);
     }
 
     /// <summary>The car's heading within a little over 45 degrees of straight down the screen.</summary>
@@ -122,6 +141,23 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
             rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, y);
         }
     }
+
+    /// <summary>For the window tests: where a notice went and where the car's next hook point is
+    /// on the screen (pixels from the bottom left), logged only when someone listens.</summary>
+    private static void LogNotice(string name, GameObject? notice)
+    {
+        if (!Debug.IsHeard || notice == null || Camera.Main is not { } camera || SceneSingleton.Existing<Car>() is not { } car)
+        {
+            return;
+        }
+
+        var point = NextHookPoint(car);
+        var y = notice.Transform is RectTransform rt ? rt.AnchoredPosition.Y : 0f;
+        var where = point == null ? "none" : string.Format(CultureInfo.InvariantCulture, "{0:0} {1:0}", camera.WorldToScreenPoint(point.Position).X, camera.WorldToScreenPoint(point.Position).Y);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "HUD notice {0} at {1:0} from the middle, frame {2}; next hook point at screen {3}", name, y, Time.FrameCount, where));
+    }
+
+    private static Transform? NextHookPoint(Car car) => SceneSingleton.Existing<LevelController>()?.NextSlingPoint(car.Transform);
 
     /// <summary>Shows or hides the "Hold to go" hint of a revived car.</summary>
     public void ShowHoldToGo(bool show)
@@ -147,6 +183,10 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
         }
 
         PlaceNotices();
+        if (count > 0)
+        {
+            LogNotice("Perfect", perfectText?.GameObject);
+        }
     }
 
     public void LeveUp()
@@ -233,6 +273,7 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
     {
         levelUp?.SetActive(true);
         PlaceNotices();
+        LogNotice("LevelUp", levelUp);
         yield return new WaitForSeconds(LEVEL_UP_SECONDS);
         levelUp?.SetActive(false);
     }

@@ -57,7 +57,6 @@ public static class UIGamePlayTemplate
 
         var holdToGo = UiKit.Label("HoldToGo", panel, Centre, new Vector2(0f, 270f), new Vector2(1000f, 120f), Localised("HoldToGo", "Hold to go"), PERFECT_FONT);
         holdToGo.Wrap = false;
-        holdToGo.GameObject.AddComponent<FadeText>(f => f.effectTime = 0.5f);
         holdToGo.GameObject.SetActive(false);
 
         var pause = UiKit.Button("Pause", panel, TopLeft, new Vector2(EDGE, -EDGE), new Vector2(PAUSE_SIZE, PAUSE_SIZE),
