@@ -164,7 +164,7 @@ public sealed partial class RunFairnessWindowTests : IDisposable
     private static bool IsGoldText((int R, int G, int B) c) => c.R > 245 && c.G is >= 196 and <= 216 && c.B is >= 45 and <= 80;
 
     /// <summary>The level-up ribbon's orange.</summary>
-    private static bool IsRibbon((int R, int G, int B) c) => c.R > 240 && c.G is > 140 and < 175 && c.B < 90;
+    private static bool IsRibbon((int R, int G, int B) c) => c.R > 240 && c.G is > 145 and < 172 && c.B < 80;
 
     private static void Click(LiveProgram program, string window, (int X, int Y) at) =>
         program.XDo("mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
