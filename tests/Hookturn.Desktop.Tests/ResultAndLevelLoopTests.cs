@@ -218,10 +218,16 @@ public sealed partial class ResultAndLevelLoopTests : IDisposable
     private static bool SameRoad(Shot a, Shot b)
     {
         var differing = 0;
-        for (var y = 420; y < 900; y += 6)
+        for (var y = 100; y < 900; y += 6)
         {
             for (var x = 20; x < 520; x += 6)
             {
+                // Not the car and the crash's smoke round it.
+                if (Math.Abs(x - 270) < 150 && Math.Abs(y - 536) < 110)
+                {
+                    continue;
+                }
+
                 var (p, q) = (a.At(x, y), b.At(x, y));
                 if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30)
                 {
@@ -230,8 +236,8 @@ public sealed partial class ResultAndLevelLoopTests : IDisposable
             }
         }
 
-        // Smoke and the hint's pulse may change a little; a moving road changes everywhere.
-        return differing < 300;
+        // A moving road changes the dashes and the road's edges everywhere.
+        return differing < 60;
     }
 
     private Shot Capture(string name) => _program!.Capture(_window, Path.Combine(_shots, name + ".png"));

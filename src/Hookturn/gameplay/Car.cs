@@ -465,6 +465,8 @@ public class Car : SingletonMono<Car>
     /// <summary>Revived: the engine runs, the car stands and the HUD asks for a press.</summary>
     public void WaitForPress()
     {
+        // A fresh start: the smoke of the crash stays where it happened.
+        _particleDeath?.Stop(clear: true);
         waitingForPress = true;
         _cForce = 0f;
         Body.Velocity = Vector2.Zero;
