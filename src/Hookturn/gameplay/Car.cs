@@ -280,7 +280,8 @@ public class Car : SingletonMono<Car>
         }
     }
 
-    /// <summary>Approaches the target speed; only an approach from above snaps onto it.</summary>
+    /// <summary>Approaches the target speed; only an approach from above snaps onto it (within 0.05,
+    /// or when the step would pass it).</summary>
     internal void UpdateSpeed(float dt)
     {
         if (_cForce < speed)
@@ -289,7 +290,9 @@ public class Car : SingletonMono<Car>
         }
         else if (_cForce > speed)
         {
-            if (MathF.Abs(speed - _cForce) < 0.05f)
+            // A step that would pass the speed lands on it: with a strong force an overshoot from
+            // below was lowered past the speed again, and the car jittered round it for good.
+            if (MathF.Abs(speed - _cForce) < 0.05f || _cForce - force * dt < speed)
             {
                 _cForce = speed;
             }

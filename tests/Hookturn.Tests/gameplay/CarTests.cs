@@ -20,13 +20,16 @@ public sealed class CarTests : IDisposable
     }
 
     [Fact]
-    public void An_overshoot_from_below_is_lowered_by_force_not_snapped()
+    public void An_overshoot_from_below_is_brought_back_onto_the_speed_not_past_it()
     {
+        // 9.97 + 0.1 overshoots to 10.07; lowering by 0.1 would pass 10 (and the car would swing
+        // round its speed for good), so it lands on 10.
         var car = _run.Car(Vector3.Zero, speed: 10f, force: 10f);
         car._cForce = 9.97f;
         car.UpdateSpeed(0.01f);
+        Assert.Equal(10.07f, car._cForce, 4);
         car.UpdateSpeed(0.01f);
-        Assert.Equal(9.97f, car._cForce, 4);
+        Assert.Equal(10f, car._cForce);
 
         // Within 0.05 above it does snap.
         car._cForce = 10.03f;
