@@ -65,11 +65,16 @@ public class Car : SingletonMono<Car>
     /// car has turned a quarter from it.</summary>
     public float _attachHeading;
 
-    /// <summary>Where the physics step left the car last time, for the sweep against walls.</summary>
+    /// <summary>Where (and at which level) the physics step left the car last time, for the sweep
+    /// against walls.</summary>
     private Vector2 _lastStepPosition;
+    private float _lastStepZ;
     private bool _hasLastStep;
-    private Transform? _lastRatedPoint;
+    private Vector2? _carBoxSize;
     private readonly List<Collider2D> _sweepFound = new();
+
+    /// <summary>The point whose exit was rated last (the rope's point need not be the one in reach).</summary>
+    private Transform? _lastRatedPoint;
 
     /// <summary>The car's heading in degrees, [0, 360).</summary>
     private float Heading => Body.Rotation;
@@ -232,14 +237,10 @@ public class Car : SingletonMono<Car>
         _hasLastStep = carEngine;
     }
 
-    private float _lastStepZ;
+    /// <summary>Steps up to this long are caught by the step's own overlap test (half the car).</summary>
+    internal float SweepThreshold => CarBoxSize.Y * 0.5f;
 
-    /// <summary>Steps up to this long are caught by the step's own overlap test.</summary>
-    internal float SweepThreshold => CarLength * 0.5f;
-
-    private float CarLength => (_carBoxSize ??= GetComponent<BoxCollider2D>()?.Size ?? new Vector2(0.8f, 1.45f)).Y;
-
-    private Vector2? _carBoxSize;
+    private Vector2 CarBoxSize => _carBoxSize ??= GetComponent<BoxCollider2D>()?.Size ?? new Vector2(0.8f, 1.45f);
 
     internal void SweepWalls(Vector2 from, Vector2 to, float zFrom, float zTo)
     {
@@ -250,7 +251,7 @@ public class Car : SingletonMono<Car>
             return;
         }
 
-        var size = _carBoxSize ??= GetComponent<BoxCollider2D>()?.Size ?? new Vector2(0.8f, 1.45f);
+        var size = CarBoxSize;
         var a = Heading * Mathf.Deg2Rad;
         var c = MathF.Abs(MathF.Cos(a));
         var sn = MathF.Abs(MathF.Sin(a));
