@@ -3,6 +3,7 @@ using BenchmarkDotNet.Running;
 // `--render` runs the drawing comparison (it needs a GL context, so a display: run it under Xvfb);
 // `--run` measures an autopilot endless run on the game scene (speed, allocation, steadiness);
 // `--shop` times the frames that open the shop and switch its tab, and counts what 100 cycles leave;
+// `--windows [table|players|ratio] [--seed N] [--seeds N]` measures the corners' timing windows;
 // anything else goes to BenchmarkDotNet, e.g. `--filter *EngineFrame*`.
 if (args is ["--render", ..])
 {
@@ -31,6 +32,12 @@ if (args is ["--run", ..])
     }
 
     Console.WriteLine(Hookturn.Bench.Run.RunScenarioReport.Run(options));
+    return;
+}
+
+if (args is ["--windows", ..])
+{
+    Console.WriteLine(Hookturn.Bench.Timing.TimingWindows.Run(args[1..]));
     return;
 }
 

@@ -104,11 +104,22 @@ public sealed partial class ResultAndLevelLoopTests : IDisposable
         Click(AdClose);
         Assert.True(_program.WaitFor("rewarded video (Completed)", Patience), _program.Transcript);
 
-        // Revived 1.5 s later, then the next wall: straight to the result this time.
+        // Revived 1.5 s later: the car stands, engine running, with "Hold to go" up, until a press.
+        Assert.True(_program.WaitFor("Revived: the car waits for a press", Patience), _program.Transcript);
+        Thread.Sleep(900);
+        var waiting = Capture("05-revived-waiting");
+        Thread.Sleep(700);
+        var stillWaiting = Capture("05-revived-still-waiting");
+        Assert.True(waiting.CountBright(120, 660, 420, 800, min: 200) > 300, "no \"Hold to go\" hint under the car");
+        Assert.True(SameRoad(waiting, stillWaiting), "the car moved before the press");
+        Assert.Equal(1, _program.Count("[log] GameOver"));
+        Click((270, 300));
+
+        // Then, with no finger on the corner, the next wall: straight to the result this time.
         Assert.True(_program.WaitFor("UIGameOver.SHow", Patience), _program.Transcript);
         Assert.Equal(2, _program.Count("[log] GameOver"));
         Thread.Sleep(600);
-        var result = Capture("05-result");
+        var result = Capture("06-result");
         Assert.True(result.IsNear(60, 400, Card, 6), "no result card");
         Assert.True(result.IsNear(420, DoubleReward.Y, Purple, 12), "no double-reward button");
         Assert.True(result.IsNear(420, ReplayOrNext.Y, Green, 12), "no replay button");
@@ -121,7 +132,7 @@ public sealed partial class ResultAndLevelLoopTests : IDisposable
         var doubled = int.Parse(CoinsToast().Match(_program.Transcript).Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.True(_program.WaitFor("Data Has Loaded", Patience), _program.Transcript);
         Thread.Sleep(1000);
-        Capture("06-home-again");
+        Capture("07-home-again");
         _program.Dispose();
         _program = null;
 
@@ -200,6 +211,33 @@ public sealed partial class ResultAndLevelLoopTests : IDisposable
         _program = new LiveProgram(_display.Name, [.. arguments, "--mute", "--data-dir", DataDir]);
         _window = _program.FindWindow();
         Assert.True(_program.WaitFor("DataLoader success!", Patience), _program.Transcript);
+    }
+
+    /// <summary>The road under the car looks the same in both shots: the camera follows the car,
+    /// so a car that drives moves the road.</summary>
+    private static bool SameRoad(Shot a, Shot b)
+    {
+        var differing = 0;
+        for (var y = 100; y < 900; y += 6)
+        {
+            for (var x = 20; x < 520; x += 6)
+            {
+                // Not the car and the crash's smoke round it.
+                if (Math.Abs(x - 270) < 150 && Math.Abs(y - 536) < 110)
+                {
+                    continue;
+                }
+
+                var (p, q) = (a.At(x, y), b.At(x, y));
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30)
+                {
+                    differing++;
+                }
+            }
+        }
+
+        // A moving road changes the dashes and the road's edges everywhere.
+        return differing < 60;
     }
 
     private Shot Capture(string name) => _program!.Capture(_window, Path.Combine(_shots, name + ".png"));

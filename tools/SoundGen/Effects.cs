@@ -58,7 +58,7 @@ internal static class Effects
         for (var i = 0; i < n; i++)
         {
             var x = i / (double)n;
-            filter.SetBandPass(500 + 2800 * Math.Sin(Math.PI * Math.Pow(x, 0.7)), 2.5);
+            filter.SetBandPass(400 + 1800 * Math.Sin(Math.PI * Math.Pow(x, 0.7)), 2.5);
             var env = Math.Pow(Math.Sin(Math.PI * Math.Pow(x, 0.6)), 2);
             s[i] = (float)(filter.Process(noise[i]) * env);
         }
@@ -67,17 +67,20 @@ internal static class Effects
     }
 
     /// <summary>
-    /// Rubber squeal: a wavering tone inside a narrow band of noise. The wobbles make whole
-    /// cycles over the clip and the filters are run once round before the kept pass, so it loops.
+    /// Rubber squeal: a wavering tone inside a band of noise, rounded off above 2.4 kHz so it
+    /// sits under the music instead of hissing over it. The wobbles make whole cycles over the
+    /// clip and the filters are run once round before the kept pass, so it loops.
     /// </summary>
     public static float[] Screech()
     {
         var n = Rate; // one second
         var noise = Synth.Noise(n, 37);
         var band = new Biquad(Rate);
-        band.SetBandPass(2600, 6);
+        band.SetBandPass(1700, 3);
         var body = new Biquad(Rate);
-        body.SetBandPass(1100, 3);
+        body.SetBandPass(900, 2);
+        var soft = new Biquad(Rate);
+        soft.SetLowPass(2400);
         var s = new float[n];
         for (var turn = 0; turn < 2; turn++)
         {
@@ -87,15 +90,15 @@ internal static class Effects
                 var t = i / (double)n;
                 var f = 1150 + 60 * Math.Sin(Synth.Tau * 7 * t) + 25 * Math.Sin(Synth.Tau * 13 * t);
                 phase += Synth.Tau * f / Rate;
-                var tone = 0.5 * Math.Sin(phase) + 0.2 * Math.Sin(2 * phase) + 0.1 * Math.Sin(3 * phase);
-                var grit = band.Process(noise[i]) * 1.8 + body.Process(noise[i]) * 0.8;
+                var tone = 0.5 * Math.Sin(phase) + 0.12 * Math.Sin(2 * phase) + 0.04 * Math.Sin(3 * phase);
+                var grit = band.Process(noise[i]) * 0.7 + body.Process(noise[i]) * 0.8;
                 var flutter = 0.8 + 0.2 * Math.Sin(Synth.Tau * 11 * t);
-                s[i] = (float)((tone + grit) * flutter);
+                s[i] = soft.Process((float)((tone + grit) * flutter));
             }
         }
 
         // 1150 Hz over one second is a whole number of cycles, so the tone meets itself too.
-        Synth.Normalize(s, 0.6f);
+        Synth.Normalize(s, 0.5f);
         return s;
     }
 
@@ -132,7 +135,7 @@ internal static class Effects
             }
         }
 
-        return Finish(s, 0.0005, 0.1, 0.85f);
+        return Finish(s, 0.0005, 0.1, 0.95f);
     }
 
     private static float[] Finish(float[] s, double fadeIn, double fadeOut, float peak)

@@ -75,6 +75,17 @@ public class Autopilot : Behaviour
 
         // A panel that comes up after this run gets its full wait.
         _inMenuFor = 0f;
+        if (car.waitingForPress)
+        {
+            // Revived: a tap says go once the offer has gone.
+            if (!holding)
+            {
+                _tapping = true;
+                Press();
+            }
+
+            return;
+        }
         if (holding)
         {
             _heldFor += Time.DeltaTime;

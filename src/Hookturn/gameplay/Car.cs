@@ -50,6 +50,32 @@ public class Car : SingletonMono<Car>
     public Vector3 _carSpriteRotation;
     public bool _isCarSpriteRotate;
 
+    /// <summary>Level-ups stop adding speed here (0: no limit). Past it the corners come too fast
+    /// to hook and a physics step outruns the walls.</summary>
+    public float speedMax;
+
+    /// <summary>After a revive: the engine runs but the car stands until the player presses.</summary>
+    public bool waitingForPress;
+
+    /// <summary>The point the rope hangs on: the release is rated against it even when the car has
+    /// meanwhile entered the next corner's area.</summary>
+    public Transform? _ropePoint;
+
+    /// <summary>The squared heading when the rope went on: an exit counts as perfect only once the
+    /// car has turned a quarter from it.</summary>
+    public float _attachHeading;
+
+    /// <summary>Where (and at which level) the physics step left the car last time, for the sweep
+    /// against walls.</summary>
+    private Vector2 _lastStepPosition;
+    private float _lastStepZ;
+    private bool _hasLastStep;
+    private Vector2? _carBoxSize;
+    private readonly List<Collider2D> _sweepFound = new();
+
+    /// <summary>The point whose exit was rated last (the rope's point need not be the one in reach).</summary>
+    private Transform? _lastRatedPoint;
+
     /// <summary>The car's heading in degrees, [0, 360).</summary>
     private float Heading => Body.Rotation;
 
@@ -108,6 +134,20 @@ public class Car : SingletonMono<Car>
     {
         if (!carEngine)
         {
+            return;
+        }
+
+        if (waitingForPress)
+        {
+            // Revived: standing with the engine running until the player says go.
+            _cForce = 0f;
+            Body.Velocity = Vector2.Zero;
+            if (Input.PointerDown && !EventSystem.IsPointerOverUI() && !RevivePanelUp())
+            {
+                waitingForPress = false;
+                UIGamePlay.Instance?.ShowHoldToGo(false);
+            }
+
             return;
         }
 
@@ -181,7 +221,68 @@ public class Car : SingletonMono<Car>
         }
     }
 
-    /// <summary>Approaches the target speed; only an approach from above snaps onto it.</summary>
+    /// <summary>Where the last step took the car is checked against walls on the way: a step longer
+    /// than half the car could otherwise carry it past a wall it never stood in.</summary>
+    protected override void FixedUpdate()
+    {
+        var now = Body.Position;
+        var z = Transform.Position.Z;
+        if (carEngine && _hasLastStep)
+        {
+            SweepWalls(_lastStepPosition, now, _lastStepZ, z);
+        }
+
+        _lastStepPosition = now;
+        _lastStepZ = z;
+        _hasLastStep = carEngine;
+    }
+
+    /// <summary>Steps up to this long are caught by the step's own overlap test (half the car).</summary>
+    internal float SweepThreshold => CarBoxSize.Y * 0.5f;
+
+    private Vector2 CarBoxSize => _carBoxSize ??= GetComponent<BoxCollider2D>()?.Size ?? new Vector2(0.8f, 1.45f);
+
+    internal void SweepWalls(Vector2 from, Vector2 to, float zFrom, float zTo)
+    {
+        var travel = Vector2.Distance(from, to);
+        // A teleport (a revive, a level-up's pull) is no drive.
+        if (travel <= SweepThreshold || travel > 10f)
+        {
+            return;
+        }
+
+        var size = CarBoxSize;
+        var a = Heading * Mathf.Deg2Rad;
+        var c = MathF.Abs(MathF.Cos(a));
+        var sn = MathF.Abs(MathF.Sin(a));
+        var half = new Vector2(c * size.X + sn * size.Y, sn * size.X + c * size.Y) * 0.5f;
+        var samples = (int)MathF.Ceiling(travel / (RoadGeometry.WALL_THICKNESS * 0.5f));
+        var deadly = HeightDelta * 0.51f;
+        for (var i = 1; i < samples; i++)
+        {
+            var centre = Vector2.Lerp(from, to, i / (float)samples);
+            Physics2D.OverlapArea(centre - half, centre + half, _sweepFound);
+            foreach (var found in _sweepFound)
+            {
+                if (!found.CompareTag(Tags.WALL) || !found.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var wz = found.Transform.Position.Z;
+                if (MathF.Abs(wz - zFrom) < deadly || MathF.Abs(wz - zTo) < deadly)
+                {
+                    // The crash shows where the car met the wall, not past it.
+                    Body.Position = Vector2.Lerp(from, to, (i - 1) / (float)samples);
+                    Death();
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Approaches the target speed; only an approach from above snaps onto it (within 0.05,
+    /// or when the step would pass it).</summary>
     internal void UpdateSpeed(float dt)
     {
         if (_cForce < speed)
@@ -190,7 +291,9 @@ public class Car : SingletonMono<Car>
         }
         else if (_cForce > speed)
         {
-            if (MathF.Abs(speed - _cForce) < 0.05f)
+            // A step that would pass the speed lands on it: with a strong force an overshoot from
+            // below was lowered past the speed again, and the car jittered round it for good.
+            if (MathF.Abs(speed - _cForce) < 0.05f || _cForce - force * dt < speed)
             {
                 _cForce = speed;
             }
@@ -212,6 +315,8 @@ public class Car : SingletonMono<Car>
 
         isAngleCorrecting = false;
         isRotate = true;
+        _ropePoint = _slingPoint;
+        _attachHeading = MathF.Round(Heading / 90f) * 90f;
         if (_distanceJoint != null)
         {
             _distanceJoint.ConnectedAnchor = SlingPoint2D;
@@ -232,6 +337,7 @@ public class Car : SingletonMono<Car>
             _lineRenderer.PositionCount = 0;
         }
 
+        var wasRotating = isRotate;
         isRotate = false;
         if (_distanceJoint != null)
         {
@@ -243,9 +349,22 @@ public class Car : SingletonMono<Car>
         angleCorrection = MathF.Abs(a / 45f) > 1f ? a - 90f : a;
         rotationTarget = heading - angleCorrection;
 
-        if (_slingPoint != null && IsAlive(_slingPoint) && !_isSlingCheckedPerfect)
+        // The exit is rated against the point the rope hung on, not a next corner whose area
+        // the car reached while still holding.
+        var rated = wasRotating && _ropePoint != null && IsAlive(_ropePoint) ? _ropePoint : _slingPoint;
+        _ropePoint = null;
+        if (rated != null && IsAlive(rated) && !(rated == _slingPoint ? _isSlingCheckedPerfect : rated == _lastRatedPoint))
         {
-            _perfectSlings = IsSlingExitPerfect() ? _perfectSlings + 1 : 0;
+            // A release before the swing has turned the car leaves it heading into the wall.
+            var turned = wasRotating && MathF.Abs(Mathf.DeltaAngle(rotationTarget, _attachHeading)) > 45f;
+            var perfect = ExitPerfect(rated) && turned;
+            if (rated == _slingPoint)
+            {
+                _isSlingCheckedPerfect = true;
+            }
+
+            _lastRatedPoint = rated;
+            _perfectSlings = perfect ? _perfectSlings + 1 : 0;
             UIGamePlay.Instance?.SetPerfectCount(_perfectSlings);
         }
 
@@ -328,18 +447,53 @@ public class Car : SingletonMono<Car>
 
     public bool IsSlingExitPerfect()
     {
+        _isSlingCheckedPerfect = true;
+        return ExitPerfect(_slingPoint!);
+    }
+
+    /// <summary>The lateral distance rule: the car leaves between 1.4 and 2.4 units from the point.</summary>
+    private bool ExitPerfect(Transform slingPoint)
+    {
         var heading = Heading;
         var s = (int)MathF.Round(heading % 180f / 45f, MidpointRounding.ToEven);
         var p = Transform.Position;
-        var point = _slingPoint!.Position;
+        var point = slingPoint.Position;
         var offset = s is 1 or 2 ? point.Y - p.Y : point.X - p.X;
-        _isSlingCheckedPerfect = true;
         return MathF.Abs(_perfectDriftDistance - MathF.Abs(offset)) <= _perfectDriftDelta;
+    }
+
+    /// <summary>The revive offer still on screen (fading out): a press then is not yet a go.</summary>
+    private static bool RevivePanelUp() =>
+        GameObject.Find(UIUtility.CANVAS_NAME + "/" + nameof(UIGameRevive)) is { ActiveInHierarchy: true };
+
+    /// <summary>Revived: the engine runs, the car stands and the HUD asks for a press.</summary>
+    public void WaitForPress()
+    {
+        // A fresh start: the smoke of the crash stays where it happened.
+        _particleDeath?.Stop(clear: true);
+        waitingForPress = true;
+        _cForce = 0f;
+        Body.Velocity = Vector2.Zero;
+        UIGamePlay.Instance?.ShowHoldToGo(true);
     }
 
     public void LevelUp(float alignPos, bool isCoordX, float length)
     {
+        var before = speed;
         speed *= 1.1f;
+        if (speedMax > 0f && speed > speedMax)
+        {
+            speed = speedMax;
+        }
+
+        // The heading correction after a release keeps pace: over a fixed time it would carry a
+        // faster car farther sideways, and the release window would shrink with the square of
+        // the speed instead of with the speed.
+        if (before > 0f)
+        {
+            angleSpeed *= speed / before;
+        }
+
         UIGamePlay.Instance?.LeveUp();
         StartRoutine(LevelUpRoadMoving(alignPos, isCoordX, length));
     }
@@ -351,6 +505,8 @@ public class Car : SingletonMono<Car>
         Transform.Position = new Vector3(pos.X, pos.Y, pos.Z - HeightDelta * 0.5f);
         Transform.Rotation = rot;
         Body.Velocity = Vector2.Zero;
+        _cForce = 0f;
+        _hasLastStep = false;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -362,8 +518,10 @@ public class Car : SingletonMono<Car>
 
         if (other.CompareTag(Tags.SLING_POINT))
         {
-            // A corner of road left far below (where the road crossed over itself) cannot be hooked.
-            if (MathF.Abs(other.Transform.Position.Z - Transform.Position.Z) >= HeightDelta * 0.51f)
+            // Road below the car cannot be hooked. A point one level up can: at speed the car may
+            // reach the next corner's area in the same step as the strip that lifts it there.
+            var dz = other.Transform.Position.Z - Transform.Position.Z;
+            if (dz >= HeightDelta * 0.51f || dz <= -HeightDelta * 1.51f)
             {
                 return;
             }
@@ -432,7 +590,9 @@ public class Car : SingletonMono<Car>
                 yield break;
             }
 
-            t += Time.DeltaTime * angleSpeed;
+            // Stopped at the target: a fast correction (a fast car) would otherwise pass it by
+            // most of a frame's share and leave the car off square.
+            t = MathF.Min(1f, t + Time.DeltaTime * angleSpeed);
             Body.MoveRotation(start + (rotationTarget - start) * t);
             yield return EndOfFrame;
             if (t >= 1f)
@@ -508,7 +668,14 @@ public class Car : SingletonMono<Car>
         // A crash ends the pull: a revived car stands elsewhere and must not be dragged sideways.
         while (carEngine && MathF.Abs((isCoordX ? Transform.Position.Y : Transform.Position.X) - start) < length)
         {
-            _cForce = speed * 2f;
+            // The dash at twice the speed lasts only while the ramp can still bring the car back to
+            // its speed by the end of the pull, so the next corner is taken at cruise speed.
+            var covered = MathF.Abs((isCoordX ? Transform.Position.Y : Transform.Position.X) - start);
+            if (length - covered > BrakingDistance(speed))
+            {
+                _cForce = speed * 2f;
+            }
+
             var pos = Body.Position;
             pos = isCoordX
                 ? new Vector2(Mathf.Lerp(pos.X, alignPos, Time.DeltaTime), pos.Y)
@@ -516,6 +683,18 @@ public class Car : SingletonMono<Car>
             Body.Position = pos;
             yield return null;
         }
+    }
+
+    /// <summary>Distance the ramp needs to slow from twice <paramref name="cruise"/> to it, plus a
+    /// frame of slack.</summary>
+    internal float BrakingDistance(float cruise)
+    {
+        if (force <= 0f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        return 1.5f * cruise * cruise / force + 2f * cruise * Time.DeltaTime;
     }
 
     internal static float UnsignedAngle(Vector2 from, Vector2 to) => MathF.Abs(SignedAngle(from, to));

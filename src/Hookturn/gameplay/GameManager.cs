@@ -146,10 +146,18 @@ public class GameManager : Behaviour
         }
     }
 
+    /// <summary>Continues the run: the engine runs again, and the car stands until the player
+    /// presses, so the first move after the panel is the player's own.</summary>
     public void ReviveGame()
     {
         gameState = GameState.game;
-        SceneSingleton.Existing<Car>()?.StartEngine();
+        var car = SceneSingleton.Existing<Car>();
+        if (car != null)
+        {
+            car.StartEngine();
+            car.WaitForPress();
+            Debug.Log("Revived: the car waits for a press");
+        }
     }
 
     public void ResetGame(bool resetScore, bool resetOneMoreChance)

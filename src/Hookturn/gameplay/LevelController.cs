@@ -12,6 +12,10 @@ public class LevelController : SingletonMono<LevelController>
 {
     public const int MAX_ATTEMPTS = 100;
 
+    /// <summary>New road keeps at least this far from older road (besides the piece it joins), so
+    /// two stretches never lie flush and read as a junction.</summary>
+    public const float TOUCH_GAP = 0.6f;
+
     public RoadPart[]? _roadTemplates;
     public RoadPart? _roadTemplateLevelup;
     public SpawnChance? spc;
@@ -34,6 +38,24 @@ public class LevelController : SingletonMono<LevelController>
     public Vector3 _playerPositionCurrent;
     public float _playerRotoaotionCurrent;
     public bool isNeedToSpawnLevelup;
+
+    /// <summary>Where the car entered each of the last few sections, and whether that piece is a
+    /// corner: a revive goes back to the piece before the corner that ended the run.</summary>
+    private readonly (int Id, Vector3 Pos, float Rot, bool Corner)[] _entries = new (int, Vector3, float, bool)[8];
+    private int _entryCount;
+    private readonly (int Id, bool Corner)[] _placed = new (int, bool)[32];
+    private readonly RoadPart?[] _placedParts = new RoadPart?[32];
+
+    /// <summary>How often the choice fell back: no piece fitting the turn rules (so the first piece
+    /// that fits at all was laid), and nothing fitting at all (the piece waits for the next section).</summary>
+    public int fallbackRelaxed;
+
+    public int fallbackWait;
+
+    /// <summary>Pieces that could not be laid yet; laid as soon as they fit.</summary>
+    public int _piecesOwed;
+
+    private bool _lastChoiceFits = true;
 
     // Every piece joins when placed and leaves when it goes: a plain list keeps that free of
     // garbage, where a multicast delegate is rebuilt on each join and leave.
@@ -146,6 +168,10 @@ public class LevelController : SingletonMono<LevelController>
         }
 
         road.SetActive(true);
+        var part = road.GetComponent<RoadPart>();
+        var slot = ((_partId % _placed.Length) + _placed.Length) % _placed.Length;
+        _placed[slot] = (_partId, part != null && part._direction != 0);
+        _placedParts[slot] = part;
         _partId += 1;
         roadpos.Z -= _heightDelta;
         if (roadChecker != null)
@@ -160,9 +186,9 @@ public class LevelController : SingletonMono<LevelController>
         var due = (_partsToLevelUp != 0 && _partId % _partsToLevelUp == 0) || isNeedToSpawnLevelup;
         if (due && _roadTemplateLevelup != null)
         {
-            if (Overlaps(_roadTemplateLevelup, false))
+            if (Overlaps(_roadTemplateLevelup, false) || !ContinuationExists(_roadTemplateLevelup, false))
             {
-                GenerateRoadPart(GetRandomRoad());
+                PlaceRandom();
                 isNeedToSpawnLevelup = true;
             }
             else
@@ -174,13 +200,28 @@ public class LevelController : SingletonMono<LevelController>
             return;
         }
 
-        GenerateRoadPart(GetRandomRoad());
+        PlaceRandom();
     }
 
-    public GameObject GetRandomRoad()
+    private void PlaceRandom()
+    {
+        var road = GetRandomRoad();
+        if (road != null)
+        {
+            GenerateRoadPart(road);
+        }
+        else
+        {
+            _piecesOwed++;
+        }
+    }
+
+    /// <summary>A copy of the chosen piece; none when no piece fits anywhere at the cursor (the
+    /// road then waits until older road behind the car has gone).</summary>
+    public GameObject? GetRandomRoad()
     {
         var c = GetRandomRoadTemplate(out var isInvert);
-        return PrepareRoad(c, isInvert);
+        return _lastChoiceFits ? PrepareRoad(c, isInvert) : null;
     }
 
     public GameObject GetRoadLine() => PrepareRoad(roadLine, false);
@@ -218,11 +259,23 @@ public class LevelController : SingletonMono<LevelController>
                 continue;
             }
 
-            // The road has boxed itself in: a straight goes in untested and may cross older road.
-            Debug.Log("No road piece fits here; placing a straight");
-            c = roadLine;
-            break;
+            // The turn rules left nothing that fits: the first piece that fits at all, never one
+            // across or against older road.
+            if (FirstFitting(templates, ref isInvert) is { } fitting)
+            {
+                fallbackRelaxed++;
+                Debug.Log($"No road piece fits the turn rules here; placing the first that fits ({fallbackRelaxed} times this run)");
+                c = fitting;
+                break;
+            }
+
+            fallbackWait++;
+            Debug.Log($"No road piece fits here; the road waits for older road to go ({fallbackWait} times this run)");
+            _lastChoiceFits = false;
+            return roadLine;
         }
+
+        _lastChoiceFits = true;
 
         if (c._direction != 0)
         {
@@ -253,12 +306,169 @@ public class LevelController : SingletonMono<LevelController>
             return false;
         }
 
-        return InDirWindow(dir, dir + SignedDirection(c, isInvert));
+        var sd = SignedDirection(c, isInvert);
+
+        // A straight keeps the balance where it is, so at the edge of the window it is allowed:
+        // refusing it left only turns, and turns box the road in.
+        if (!InDirWindow(dir, dir + sd) && !(sd == 0 && Math.Abs(dir) == 2))
+        {
+            return false;
+        }
+
+        return ContinuationExists(c, isInvert);
     }
 
-    /// <summary>The footprint at the cursor meets road other than the piece placed last.</summary>
-    protected virtual bool Overlaps(RoadPart c, bool isInvert) =>
-        roadChecker != null && roadChecker.CheckRoad(c.check1Pos, c.check2Pos, isInvert, _roadPartCurrent);
+    /// <summary>Any piece, either way round, that fits here: first one with room to go on after it,
+    /// then any that fits at all.</summary>
+    private RoadPart? FirstFitting(RoadPart[] templates, ref bool isInvert)
+    {
+        foreach (var relaxed in FlipOrder)
+        {
+            foreach (var t in templates)
+            {
+                foreach (var invert in new[] { isInvert, !isInvert })
+                {
+                    if (!Overlaps(t, invert) && (relaxed || ContinuationExists(t, invert)))
+                    {
+                        isInvert = invert;
+                        return t;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The footprint at the cursor meets or lies against road other than the piece placed last.</summary>
+    protected virtual bool Overlaps(RoadPart c, bool isInvert)
+    {
+        if (roadChecker == null)
+        {
+            return false;
+        }
+
+        var (a, b) = Widened(c);
+        return roadChecker.CheckRoad(a, b, isInvert, _roadPartCurrent);
+    }
+
+    /// <summary>Pieces that must fit one after the other after a candidate: a road that only
+    /// looked one piece ahead still curled into pockets it could not leave.</summary>
+    public const int LOOK_AHEAD = 3;
+
+    // Footprints of the pieces a look ahead has laid in thought (not in the physics world).
+    private readonly List<(Vector2 Min, Vector2 Max)> _ghosts = new();
+
+    /// <summary>A chain of <see cref="LOOK_AHEAD"/> pieces fits after <paramref name="c"/> placed
+    /// at the cursor, so choosing it cannot box the road in soon after.</summary>
+    protected virtual bool ContinuationExists(RoadPart c, bool isInvert)
+    {
+        if (roadChecker == null || _roadTemplates == null)
+        {
+            return true;
+        }
+
+        var cursor = roadChecker.Transform;
+        _ghosts.Clear();
+        return Continues(c, isInvert, new Vector2(cursor.Position.X, cursor.Position.Y), cursor.Rotation, LOOK_AHEAD);
+    }
+
+    private bool Continues(RoadPart c, bool isInvert, Vector2 origin, float heading, int depth)
+    {
+        if (depth == 0)
+        {
+            return true;
+        }
+
+        var exit = c.Transform.Find("out");
+        if (exit == null)
+        {
+            return true;
+        }
+
+        var local = new Vector2(exit.LocalPosition.X, exit.LocalPosition.Y);
+        var turn = exit.LocalRotation;
+        if (isInvert)
+        {
+            local.X = -local.X;
+            turn = -turn;
+        }
+
+        var next = origin + local.Rotate(heading);
+        var nextHeading = heading + turn;
+        _ghosts.Add(Footprint(c.check1Pos, c.check2Pos, isInvert, origin, heading));
+        var found = false;
+        foreach (var t in _roadTemplates!)
+        {
+            var (a, b) = Widened(t);
+            foreach (var invert in FlipOrder)
+            {
+                if (roadChecker!.CheckRoadAt(next, nextHeading, a, b, invert, null) || MeetsGhost(Footprint(a, b, invert, next, nextHeading)))
+                {
+                    continue;
+                }
+
+                if (Continues(t, invert, next, nextHeading, depth - 1))
+                {
+                    found = true;
+                    break;
+                }
+            }
+
+            if (found)
+            {
+                break;
+            }
+        }
+
+        _ghosts.RemoveAt(_ghosts.Count - 1);
+        return found;
+    }
+
+    private static readonly bool[] FlipOrder = [false, true];
+
+    /// <summary>Whether the rectangle meets a thought-of piece other than the one it joins (the last).</summary>
+    private bool MeetsGhost((Vector2 Min, Vector2 Max) r)
+    {
+        for (var i = 0; i < _ghosts.Count - 1; i++)
+        {
+            var g = _ghosts[i];
+            if (r.Min.X < g.Max.X && r.Max.X > g.Min.X && r.Min.Y < g.Max.Y && r.Max.Y > g.Min.Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The world rectangle of footprint corners placed at a point with a heading (road
+    /// headings are right angles, so it is exact).</summary>
+    private static (Vector2 Min, Vector2 Max) Footprint(Vector2 a, Vector2 b, bool isInvert, Vector2 origin, float heading)
+    {
+        if (isInvert)
+        {
+            a.X = -a.X;
+            b.X = -b.X;
+        }
+
+        var p = origin + a.Rotate(heading);
+        var q = origin + b.Rotate(heading);
+        return (Vector2.Min(p, q), Vector2.Max(p, q));
+    }
+
+    /// <summary>A piece's footprint grown by the gap at its sides and far end (its near end joins
+    /// the piece before it).</summary>
+    private static (Vector2, Vector2) Widened(RoadPart c)
+    {
+        var a = c.check1Pos;
+        var b = c.check2Pos;
+        var left = MathF.Min(a.X, b.X) - TOUCH_GAP;
+        var right = MathF.Max(a.X, b.X) + TOUCH_GAP;
+        var near = MathF.Min(a.Y, b.Y);
+        var far = MathF.Max(a.Y, b.Y) + TOUCH_GAP;
+        return (new Vector2(left, near), new Vector2(right, far));
+    }
 
     private static int SignedDirection(RoadPart c, bool isInvert) => isInvert ? -c._direction : c._direction;
 
@@ -289,12 +499,101 @@ public class LevelController : SingletonMono<LevelController>
             _playerRotoaotionCurrent = car.Transform.Rotation;
         }
 
+        _entries[_entryCount % _entries.Length] = (roadId, _playerPositionCurrent, _playerRotoaotionCurrent, IsCornerPiece(roadId));
+        _entryCount++;
         _sectionCounter = roadId;
         RaiseSectionEntered(roadId);
         GenerateNext();
+
+        // Pieces owed from a boxed-in moment go in once older road has gone.
+        while (_piecesOwed > 0)
+        {
+            var owed = _piecesOwed;
+            _piecesOwed = 0;
+            GenerateNext();
+            if (_piecesOwed > 0)
+            {
+                _piecesOwed = owed;
+                break;
+            }
+
+            _piecesOwed = owed - 1;
+        }
     }
 
-    public void ResetCar() => SceneSingleton.Existing<Car>()?.SetPosition(_playerPositionCurrent, _playerRotoaotionCurrent);
+    /// <summary>Puts the car back for a revive at the start of the piece before the corner that
+    /// ended the run (the current section if it is a corner, else the last corner entered), so
+    /// the player has at least a straight to get ready. Pieces that may have left the road are
+    /// never chosen; without an earlier entry it is the current section, as before.</summary>
+    public void ResetCar()
+    {
+        var pos = _playerPositionCurrent;
+        var rot = _playerRotoaotionCurrent;
+        var kept = Math.Min(_entryCount, _entries.Length);
+        var fatal = -1;
+        for (var i = 0; i < kept; i++)
+        {
+            var e = _entries[(_entryCount - 1 - i) % _entries.Length];
+            if (e.Corner)
+            {
+                fatal = e.Id;
+                break;
+            }
+        }
+
+        // Pieces leave _blocksAfterCar sections after the car entered them.
+        var oldestStanding = _sectionCounter - Math.Max(0, _blocksAfterCar - 1);
+        var wanted = fatal < 0 ? _sectionCounter : Math.Max(fatal - 1, oldestStanding);
+        for (var i = 0; i < kept; i++)
+        {
+            var e = _entries[(_entryCount - 1 - i) % _entries.Length];
+            if (e.Id == wanted)
+            {
+                pos = e.Pos;
+                rot = e.Rot;
+                break;
+            }
+        }
+
+        SceneSingleton.Existing<Car>()?.SetPosition(pos, rot);
+    }
+
+    /// <summary>The hook point of the next corner ahead of the car (from the section it is in on),
+    /// or none while no corner is built ahead.</summary>
+    public Transform? NextSlingPoint(Transform car)
+    {
+        Transform? best = null;
+        var bestId = int.MaxValue;
+        var up = car.Up;
+        foreach (var part in _placedParts)
+        {
+            if (part == null || !IsAlive(part) || !part.GameObject.ActiveInHierarchy || part._direction == 0
+                || part.id < _sectionCounter || part.id >= bestId || part._slingPointSprite == null)
+            {
+                continue;
+            }
+
+            var point = part._slingPointSprite.Transform;
+            var along = (point.Position.X - car.Position.X) * up.X + (point.Position.Y - car.Position.Y) * up.Y;
+            if (part.id == _sectionCounter && along <= 0.5f)
+            {
+                // Beside or behind the car: that corner is being or has been taken.
+                continue;
+            }
+
+            best = point;
+            bestId = part.id;
+        }
+
+        return best;
+    }
+
+    /// <summary>Whether the piece placed with this number is a corner (the last few are known).</summary>
+    private bool IsCornerPiece(int id)
+    {
+        var (placedId, corner) = _placed[((id % _placed.Length) + _placed.Length) % _placed.Length];
+        return placedId == id && corner;
+    }
 
     /// <summary>Calls the handlers joined now; a handler may leave (its piece goes) while they run.</summary>
     private void RaiseSectionEntered(int roadId)

@@ -8,7 +8,11 @@ public class RoadChecker : Behaviour
 {
     private readonly List<Collider2D> _found = new();
 
-    public List<Collider2D> GetOverlapped(Vector2 posx, Vector2 posy, bool isinvert)
+    public List<Collider2D> GetOverlapped(Vector2 posx, Vector2 posy, bool isinvert) =>
+        GetOverlappedAt(new Vector2(Transform.Position.X, Transform.Position.Y), Transform.Rotation, posx, posy, isinvert);
+
+    /// <summary>As <see cref="GetOverlapped"/>, for a placement point other than the cursor's (a look one piece ahead).</summary>
+    public List<Collider2D> GetOverlappedAt(Vector2 origin, float heading, Vector2 posx, Vector2 posy, bool isinvert)
     {
         if (isinvert)
         {
@@ -16,8 +20,6 @@ public class RoadChecker : Behaviour
             posy.X = -posy.X;
         }
 
-        var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
-        var heading = Transform.Rotation;
         var a = origin + posx.Rotate(heading);
         var b = origin + posy.Rotate(heading);
         // One list reused: every caller reads it at once, and the generator asks up to a hundred times a piece.
@@ -41,6 +43,9 @@ public class RoadChecker : Behaviour
 
     public bool CheckRoad(Vector2 posx, Vector2 posy, bool isinvert, GameObject? exclude) =>
         DetectTag(GetOverlapped(posx, posy, isinvert), Tags.ROAD, exclude);
+
+    public bool CheckRoadAt(Vector2 origin, float heading, Vector2 posx, Vector2 posy, bool isinvert, GameObject? exclude) =>
+        DetectTag(GetOverlappedAt(origin, heading, posx, posy, isinvert), Tags.ROAD, exclude);
 
     public bool CheckCamera(Vector2 posx, Vector2 posy, bool isinvert) =>
         DetectTag(GetOverlapped(posx, posy, isinvert), Tags.MAIN_CAMERA, null);

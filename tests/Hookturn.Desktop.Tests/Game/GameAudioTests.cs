@@ -18,9 +18,12 @@ public sealed class GameAudioTests : IDisposable
     private readonly XDisplay _display;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hookturn-game-audio-" + Guid.NewGuid().ToString("N"));
 
-    public GameAudioTests(XDisplay display)
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
+
+    public GameAudioTests(XDisplay display, Xunit.Abstractions.ITestOutputHelper output)
     {
         _display = display;
+        _output = output;
         Directory.CreateDirectory(_dir);
     }
 
@@ -71,6 +74,54 @@ public sealed class GameAudioTests : IDisposable
         Assert.True(crash.Start - loud[0].Start > 2.5, $"loud stretches: {string.Join(", ", loud)}");
         Assert.True(wav.RmsBetween(crash.Start, crash.End) > 0.02, $"the crash is quiet: {wav.RmsBetween(crash.Start, crash.End):F4}");
         Assert.True(wav.RmsBetween(loud[0].End + 0.3, crash.Start - 0.3) < 0.002, "music between the click and the crash");
+    }
+
+    [Fact]
+    public void A_swing_sits_under_the_music_and_the_crash_is_the_loudest_sound_of_a_run()
+    {
+        // The music alone (effects off), at home.
+        using (var store = SettingsStore.Open(DataDir))
+        {
+            store.SetInt("SoundOn", 0);
+        }
+
+        var run = DesktopProgram.Run(_display.Name, WaveOutput(), "--frames", "330", "--data-dir", DataDir);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var music = FloatWav.Read(Capture).RmsBetween(2, 5);
+
+        // The effects alone (music off): a corner taken with a real hold, then the next wall.
+        // Seed 6's first corner has no stars, so no pick-up chime rings over the swing.
+        File.Delete(Capture);
+        using (var store = SettingsStore.Open(DataDir))
+        {
+            store.SetInt("SoundOn", 1);
+            store.SetInt("MusicOn", 0);
+        }
+
+        using (var program = new LiveProgram(_display.Name, WaveOutput(), "--seed", "6", "--data-dir", DataDir))
+        {
+            var window = program.FindWindow();
+            Assert.True(program.WaitFor("DataLoader success!", Patience), program.Transcript);
+            Thread.Sleep(1500);
+            program.XDo("mousemove", "--window", window, GamePoints.X(GamePoints.HomeStart), GamePoints.Y(GamePoints.HomeStart), "click", "1",
+                "sleep", "3.45", "mousedown", "1", "sleep", "0.6", "mouseup", "1");
+            Assert.True(program.WaitFor("Run over:", Patience), program.Transcript);
+            Thread.Sleep(1800);
+        }
+
+        var wav = FloatWav.Read(Capture);
+        var loud = LoudStretches(wav).Where(s => s.End - s.Start > 0.2).ToList();
+        Assert.True(loud.Count >= 2, $"loud stretches: {string.Join(", ", loud)}");
+        var (swingStart, swingEnd) = loud[0];
+        var crashStart = loud[^1].Start;
+        var swing = wav.RmsBetween(swingStart, swingEnd);
+        var crash = wav.RmsBetween(crashStart, crashStart + 0.4);
+        var db = (double x) => 20 * Math.Log10(x / music);
+        var levels = $"music {music:F4}, swing {swing:F4} ({db(swing):+0.0;-0.0} dB), crash {crash:F4} ({db(crash):+0.0;-0.0} dB); stretches {string.Join(", ", loud)}";
+        _output.WriteLine(levels);
+        Assert.True(music > 0.01, levels);
+        Assert.True(swing < music, "the swing is louder than the music: " + levels);
+        Assert.True(crash > music * 1.4 && crash > swing * 1.4, "the crash is not the loudest: " + levels);
     }
 
     /// <summary>Stretches (start and end, in seconds) where 50 ms windows are loud, joined across short gaps.</summary>

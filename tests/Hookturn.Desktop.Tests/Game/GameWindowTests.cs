@@ -74,10 +74,10 @@ public sealed partial class GameWindowTests : IDisposable
         Assert.True(program.WaitFor("DataLoader success!", Patience), program.Transcript);
         Thread.Sleep(1500);
 
-        // The car reaches the first corner's point about 3.7 s after the start and has turned a
+        // The car reaches the first corner's point about 3.5 s after the start and has turned a
         // quarter about 0.5 s later: hold from just before the point until the turn is done.
         program.XDo("mousemove", "--window", window, GamePoints.X(GamePoints.HomeStart), GamePoints.Y(GamePoints.HomeStart), "click", "1",
-            "sleep", "3.45", "mousedown", "1", "sleep", "0.8", "mouseup", "1");
+            "sleep", "3.45", "mousedown", "1", "sleep", "0.6", "mouseup", "1");
 
         // Without more input the car crashes at a later corner, and the run reports its score.
         Assert.True(program.WaitFor("Run over:", Patience), program.Transcript);

@@ -82,4 +82,29 @@ public sealed class CarRunTests : IDisposable
         Assert.Contains(_run.Log, l => l.Contains("'UIGameRevive' not shown"));
         Assert.DoesNotContain(_run.Log, l => l.Contains("'UIGameOver' not shown"));
     }
+
+    /// <summary>The shipped car straight at a straight piece's side wall (0.2 thick) at the top speed
+    /// of the game and at three times it: a step of up to 2 units (the physics library's limit)
+    /// carries it over the wall between two steps, and the sweep of the step still finds it.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void The_car_never_passes_through_a_wall_even_at_three_times_the_top_speed(float times)
+    {
+        RunFixture.BareGenerator();
+        var piece = EngineObject.Instantiate(RoadTemplates.Straight);
+        piece.Transform.Position = Vector3.Zero;
+        piece.SetActive(true);
+        var car = EngineObject.Instantiate(CarTemplates.Car).GetComponent<Car>()!;
+        car.Transform.Position = new Vector3(-12f, RoadGeometry.HALF, -1.5f);
+        car.Transform.Rotation = 270f;
+        car.speed = CarTemplates.MaxSpeed * times;
+        car._cForce = car.speed;
+        car.force = 0f;
+        car.StartEngine();
+
+        Assert.True(_run.Host.StepUntil(() => !car.carEngine || car.Transform.Position.X > 3f, 120), "the car neither crashed nor passed");
+        Assert.False(car.carEngine);
+        Assert.True(car.Transform.Position.X < -RoadGeometry.HALF, $"crashed past the wall, at x {car.Transform.Position.X}");
+    }
 }

@@ -20,18 +20,34 @@ public sealed class CarTests : IDisposable
     }
 
     [Fact]
-    public void An_overshoot_from_below_is_lowered_by_force_not_snapped()
+    public void An_overshoot_from_below_is_brought_back_onto_the_speed_not_past_it()
     {
+        // 9.97 + 0.1 overshoots to 10.07; lowering by 0.1 would pass 10 (and the car would swing
+        // round its speed for good), so it lands on 10.
         var car = _run.Car(Vector3.Zero, speed: 10f, force: 10f);
         car._cForce = 9.97f;
         car.UpdateSpeed(0.01f);
+        Assert.Equal(10.07f, car._cForce, 4);
         car.UpdateSpeed(0.01f);
-        Assert.Equal(9.97f, car._cForce, 4);
+        Assert.Equal(10f, car._cForce);
 
         // Within 0.05 above it does snap.
         car._cForce = 10.03f;
         car.UpdateSpeed(0.01f);
         Assert.Equal(10f, car._cForce);
+    }
+
+    [Fact]
+    public void Level_ups_add_a_tenth_up_to_the_top_speed_and_the_heading_correction_keeps_pace()
+    {
+        var car = _run.Car(Vector3.Zero, speed: 10f, angleSpeed: 7f);
+        car.speedMax = 11.5f;
+        _run.Host.Step();
+        foreach (var (speed, rate) in new[] { (11f, 7.7f), (11.5f, 8.05f), (11.5f, 8.05f) })
+        {
+            car.LevelUp(0f, true, 0f);
+            Assert.Equal((speed, rate), (MathF.Round(car.speed, 4), MathF.Round(car.angleSpeed, 4)));
+        }
     }
 
     [Theory]
@@ -94,6 +110,7 @@ public sealed class CarTests : IDisposable
             point.Position = new Vector3(0f, dy, 0f);
             car._slingPoint = point;
             car._isSlingCheckedPerfect = false;
+            Swung(car, point);
             car.Detach();
             Assert.Equal(streak, car._perfectSlings);
 
@@ -113,11 +130,65 @@ public sealed class CarTests : IDisposable
         car._slingPoint.Position = new Vector3(0f, 2f, 0f);
         _run.Host.Step();
 
+        Swung(car, car._slingPoint);
         car.Detach();
         Assert.True(hud._isPerfectShowing);
         _run.Host.Step(70);
         Assert.True(hud._isPerfectShowing);
         Assert.True(_run.Host.StepUntil(() => !hud._isPerfectShowing, 10));
+    }
+
+    /// <summary>As if the rope had gone on at heading 0 and the car had swung to where it stands.</summary>
+    private static void Swung(Car car, Transform point)
+    {
+        car.isRotate = true;
+        car._ropePoint = point;
+        car._attachHeading = 0f;
+    }
+
+    [Theory]
+    [InlineData(true, 90f, 1)] // a quarter turn, 1.9 to the side: perfect
+    [InlineData(true, 10f, 0)] // let go before the swing turned the car: it heads for the wall
+    [InlineData(false, 90f, 0)] // no rope went on at all
+    public void Only_a_release_after_the_swing_has_turned_the_car_can_be_perfect(bool roped, float heading, int streak)
+    {
+        var car = _run.Car(Vector3.Zero, rotation: heading);
+        var point = new GameObject("Point").Transform;
+        point.Position = heading > 45f ? new Vector3(0f, 1.9f, 0f) : new Vector3(1.9f, 0f, 0f);
+        _run.Host.Step();
+        car._slingPoint = point;
+        if (roped)
+        {
+            Swung(car, point);
+        }
+
+        car.Detach();
+        Assert.Equal(streak, car._perfectSlings);
+        Assert.True(car._isSlingCheckedPerfect);
+    }
+
+    [Fact]
+    public void Holding_into_the_next_corner_rates_the_exit_against_the_rope_point_and_leaves_the_next_one_to_come()
+    {
+        var car = _run.Car(Vector3.Zero, rotation: 90f);
+        var held = new GameObject("Held").Transform;
+        held.Position = new Vector3(0f, 1.9f, 0f);
+        var next = new GameObject("Next").Transform;
+        next.Position = new Vector3(-3f, 0f, 0f); // 3 units away in x: perfect if it were rated
+        _run.Host.Step();
+        Swung(car, held);
+        car._slingPoint = next;
+        car._isSlingCheckedPerfect = false;
+
+        // Rated against the held point (1.9 to the side: perfect), the next point not yet rated.
+        car.Detach();
+        Assert.Equal(1, car._perfectSlings);
+        Assert.False(car._isSlingCheckedPerfect);
+
+        // The next point against the same rule: at 90 degrees it measures y, and 0 is no perfect.
+        car.Detach();
+        Assert.Equal(0, car._perfectSlings);
+        Assert.True(car._isSlingCheckedPerfect);
     }
 
     public static TheoryData<string, float, float> HeightCases => new()
@@ -138,6 +209,9 @@ public sealed class CarTests : IDisposable
     [InlineData(0f, true)]
     [InlineData(-3f, true)]
     [InlineData(-16.5f, false)] // a corner far below, where the road crossed over itself
+    [InlineData(-4.5f, true)] // the next piece's corner, reached at speed before the strip lifts the car
+    [InlineData(-7.5f, false)] // two levels up: not the road the car is on
+    [InlineData(1.5f, false)] // older road one level below
     [InlineData(4.5f, false)]
     public void Only_sling_points_near_the_cars_level_can_be_hooked(float pointZ, bool hooked)
     {

@@ -83,12 +83,13 @@ public sealed class LevelControllerTests : IDisposable
 
         var chosen = g.GetRandomRoadTemplate(out var invert);
 
-        // 101 tests (attempts 0 to 100), then the straight piece untested.
-        Assert.Equal(101, g.Asked.Count);
+        // 101 tests (attempts 0 to 100), then every piece both ways round, twice (with room after
+        // it, then at all): nothing fits, so nothing is laid, and never across older road.
         var templates = g._roadTemplates!;
+        Assert.Equal(101 + 2 * 2 * templates.Length, g.Asked.Count);
         var (c0, m) = g.Asked[0];
         var start = Array.IndexOf(templates, c0);
-        for (var k = 0; k < g.Asked.Count; k++)
+        for (var k = 0; k < 101; k++)
         {
             var expectedTemplate = templates[(start + k / 2) % templates.Length];
             var expectedInvert = (k + 1) / 2 % 2 == 0 ? m : !m;
@@ -97,8 +98,29 @@ public sealed class LevelControllerTests : IDisposable
         }
 
         Assert.Same(_straight, chosen);
-        Assert.Equal(g.Asked[^1].Invert, invert);
-        Assert.Equal(1, g.zeros);
+        Assert.Equal(0, g.zeros);
+        Assert.Equal(1, g.fallbackWait);
+        Assert.Null(g.GetRandomRoad());
+        Assert.Equal(2, g.fallbackWait);
+        Assert.Contains("No road piece fits here; the road waits for older road to go (2 times this run)", _run.Log);
+    }
+
+    [Fact]
+    public void When_the_turn_rules_leave_nothing_the_first_piece_that_fits_is_laid()
+    {
+        var g = Generator();
+        _run.Host.Step();
+        // Only a right turn fits, and the balance forbids it.
+        g.Overlap = (c, invert) => !(c == _right && !invert);
+        g.dir = -2;
+        g.zeros = 2;
+
+        var chosen = g.GetRandomRoadTemplate(out var invert);
+
+        Assert.Same(_right, chosen);
+        Assert.False(invert);
+        Assert.Equal(1, g.fallbackRelaxed);
+        Assert.Equal(0, g.fallbackWait);
     }
 
     [Fact]
@@ -117,19 +139,31 @@ public sealed class LevelControllerTests : IDisposable
     }
 
     [Fact]
-    public void With_the_balance_at_two_only_a_turn_back_passes()
+    public void With_the_balance_at_two_a_straight_or_a_turn_back_passes_but_no_further_turn()
     {
         var g = Generator(0, _straight, _left);
         _run.Host.Step();
-        for (var i = 0; i < 40; i++)
+        var straights = 0;
+        for (var i = 0; i < 60; i++)
         {
             g.zeros = 0;
             g.dir = 2;
             var c = g.GetRandomRoadTemplate(out var invert);
-            Assert.Same(_left, c);
-            Assert.True(invert);
-            Assert.Equal(1, g.dir);
+            if (c == _straight)
+            {
+                straights++;
+                Assert.InRange(g.dir, 1, 2);
+            }
+            else
+            {
+                Assert.Same(_left, c);
+                Assert.True(invert);
+                Assert.Equal(1, g.dir);
+            }
         }
+
+        Assert.InRange(straights, 5, 55);
+        Assert.Equal(0, g.fallbackRelaxed);
     }
 
     [Fact]
@@ -207,6 +241,41 @@ public sealed class LevelControllerTests : IDisposable
         g.ResetCar();
         Assert.Equal(new Vector3(7f, 8f, -10.5f), car.Transform.Position);
         Assert.Equal(90f, car.Transform.Rotation, 3);
+    }
+
+    [Fact]
+    public void A_revive_puts_the_car_at_the_start_of_the_piece_before_the_corner_that_ended_the_run()
+    {
+        // Five straights, then only corners.
+        var g = Generator(3, RoadKit.Prototype(RoadKit.Straight, weight: 0), _left);
+        _run.Host.Step(4);
+        var car = _run.Car(Vector3.Zero);
+        _run.Host.Step();
+        void Enter(int id)
+        {
+            car.Transform.Position = new Vector3(id * 10f, 0f, -3f * id);
+            g.EnterSection(id, Vector3.Zero, 0f);
+        }
+
+        for (var id = 1; id <= 3; id++)
+        {
+            Enter(id);
+        }
+
+        // On a straight with no corner entered yet: where the current section began.
+        g.ResetCar();
+        Assert.Equal(30f, car.Transform.Position.X, 3);
+
+        // Crashed in corner 4: back to the straight before it.
+        Enter(4);
+        g.ResetCar();
+        Assert.Equal(30f, car.Transform.Position.X, 3);
+        Assert.Equal(-9f - 1.5f, car.Transform.Position.Z, 3);
+
+        // Crashed in corner 5, right after corner 4: the start of corner 4, one piece back.
+        Enter(5);
+        g.ResetCar();
+        Assert.Equal(40f, car.Transform.Position.X, 3);
     }
 
     [Fact]

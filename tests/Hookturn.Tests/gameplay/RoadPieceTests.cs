@@ -63,7 +63,7 @@ public sealed class RoadPieceTests : IDisposable
         var align = piece.Transform.Find("align")!.Position;
 
         // Standing in the entry area, heading along the piece, off its centre line by 0.5.
-        var car = _run.Car(entry, rotation: heading, speed: 5f, force: 1f);
+        var car = _run.Car(entry, rotation: heading, speed: 5f, force: 60f);
         car.StartEngine();
         _run.Host.Step(3);
 
@@ -79,6 +79,38 @@ public sealed class RoadPieceTests : IDisposable
         {
             Assert.True(MathF.Abs(p.Y - align.Y) < MathF.Abs(entry.Y - align.Y), $"y {p.Y} not pulled towards {align.Y}");
         }
+    }
+
+    [Theory]
+    [InlineData(60f, true)]
+    [InlineData(8f, false)]
+    public void The_dash_runs_only_while_the_car_can_still_brake_to_its_speed_before_the_pull_ends(float force, bool dashes)
+    {
+        RunFixture.BareGenerator();
+        var piece = RoadKit.Prototype(RoadKit.Levelup);
+        piece.GameObject.SetActive(true);
+        var entry = piece.Transform.Find("in")!.Position;
+        var length = piece.Transform.Find("end")!.LocalPosition.Y;
+        var car = _run.Car(entry, speed: 5f, force: force);
+        car.StartEngine();
+        var top = 0f;
+        var startY = car.Transform.Position.Y;
+        var atEnd = -1f;
+        for (var i = 0; i < 200 && atEnd < 0f; i++)
+        {
+            _run.Host.Step();
+            top = MathF.Max(top, car._cForce);
+            if (car.Transform.Position.Y - startY >= length)
+            {
+                atEnd = car._cForce;
+            }
+        }
+
+        Assert.Equal(dashes, top > 10f);
+        // Whatever the force, the car is back at its new speed where the pull ends (give or take
+        // the ramp's one step of overshoot from below).
+        var step = force / 60f + 0.05f;
+        Assert.InRange(atEnd, 5.5f - step, 5.5f + step);
     }
 
     [Fact]

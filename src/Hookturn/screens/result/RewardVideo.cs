@@ -5,7 +5,8 @@ namespace Hookturn;
 /// video was watched to the end, false when it could not be shown or was closed before its end
 /// (some networks only report that the video closed, so a close without a reward counts as
 /// false). With no ad network at all (or no manager) there is no answer: this returns false,
-/// so the panel can stay up. Both failures to show a video put up the "NoVideo" notice.
+/// so the panel can stay up. Both failures to show a video put up the "NoVideo" notice; a video
+/// closed before its end puts up "VideoNotFinished".
 /// Panels stay on screen until the answer, so a video that never answers leaves them there.
 /// </summary>
 public static class RewardVideo
@@ -23,6 +24,7 @@ public static class RewardVideo
         }
 
         var answered = false;
+        var showing = false;
         Action<bool>? closed = null;
         void Answer(bool reward)
         {
@@ -32,6 +34,12 @@ public static class RewardVideo
             }
 
             answered = true;
+            if (!reward && showing)
+            {
+                // The video was on screen and went before its end: say why nothing came of it.
+                PanelToast.Show("VideoNotFinished");
+            }
+
             if (manager.m_OnAdClosed_Callback == closed)
             {
                 manager.m_OnAdClosed_Callback = null;
@@ -46,6 +54,8 @@ public static class RewardVideo
             PanelToast.Show("NoVideo");
             return answered;
         }
+
+        showing = !answered;
 
         // The networks report the reward before the close.
         closed = _ => Answer(false);

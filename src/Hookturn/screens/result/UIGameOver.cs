@@ -5,7 +5,7 @@ namespace Hookturn;
 
 /// <summary>
 /// The result panel. Endless: the run's score, coins and the best score, with replay, home and a
-/// video that doubles the run's coins. Challenge: the win or lose picture growing in, with next
+/// video that doubles the run's coins; replay starts the next run at once. Challenge: the win or lose picture growing in, with next
 /// level after a win and replay after a loss.
 /// </summary>
 public class UIGameOver : UIBaseV2<UIGameOver>
@@ -70,10 +70,12 @@ public class UIGameOver : UIBaseV2<UIGameOver>
         Time.TimeScale = 1f;
         PanelFade.Hide(this);
         PoolManager.DisposeAll();
+        // Replay plays again at once in both modes (the pause panel's replay does the same); only
+        // without a run controller is the scene reloaded.
         var manager = GameManager.instance;
-        if (manager != null && manager.gameMode == EGameMode.Challenge)
+        if (manager != null)
         {
-            manager.StartGame(EGameMode.Challenge);
+            manager.StartGame(manager.gameMode);
         }
         else
         {

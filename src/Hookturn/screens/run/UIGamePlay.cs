@@ -26,6 +26,23 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
     public float _timerPerfect;
     public bool _isPerfectShowing;
 
+    /// <summary>The "Hold to go" hint after a revive.</summary>
+    public GameObject? holdToGo;
+
+    /// <summary>Where the notices stand, in world units from the middle of the screen (the car
+    /// drives a unit below it): on the other side of the car from its next hook point, so they
+    /// never cover the road ahead.</summary>
+    public float perfectBelow = -4.4f;
+
+    public float levelUpBelow = -6.3f;
+
+    public float perfectAbove = 1.2f;
+
+    public float levelUpAbove = 3.0f;
+
+    /// <summary>Half the view's height in world units (the camera's).</summary>
+    public float viewHalfHeight = 8.5f;
+
     /// <summary>The button Escape and the back key press.</summary>
     public Button? pauseButton;
 
@@ -77,6 +94,81 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
         _pausedLastFrame = Time.TimeScale == 0f;
     }
 
+    protected override void LateUpdate() => PlaceNotices();
+
+    /// <summary>Puts the notices on the side of the car its road does not go to.</summary>
+    public void PlaceNotices()
+    {
+        if (!AnyNoticeUp())
+        {
+            return;
+        }
+
+        var car = SceneSingleton.Existing<Car>();
+        var above = car != null && NoticesAbove(car);
+        var unit = Transform is RectTransform rt && rt.Rect.Height > 0f ? rt.Rect.Height / (2f * viewHalfHeight) : 1920f / (2f * viewHalfHeight);
+        Place(levelUp, unit * (above ? levelUpAbove : levelUpBelow));
+        Place(perfectText?.GameObject, unit * (above ? perfectAbove : perfectBelow));
+        Place(holdToGo, unit * (above ? perfectAbove : perfectBelow));
+    }
+
+    private bool AnyNoticeUp() =>
+        levelUp is { ActiveSelf: true } || perfectText is { GameObject.ActiveSelf: true } || holdToGo is { ActiveSelf: true };
+
+    /// <summary>Over the car when the next hook point lies below it, under it when the point lies
+    /// above; with no corner built ahead, by the heading.</summary>
+    private static bool NoticesAbove(Car car)
+    {
+        if (NextHookPoint(car) is { } point)
+        {
+            return point.Position.Y < car.Transform.Position.Y;
+        }
+
+        return HeadingDown(car.Transform.Rotation);
+    }
+
+    /// <summary>The car's heading within a little over 45 degrees of straight down the screen.</summary>
+    public static bool HeadingDown(float heading)
+    {
+        var a = Mathf.NormalizeAngle(heading);
+        return a > 130f && a < 230f;
+    }
+
+    private static void Place(GameObject? notice, float y)
+    {
+        if (notice != null && notice.ActiveSelf && notice.Transform is RectTransform rt)
+        {
+            rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, y);
+        }
+    }
+
+    /// <summary>For the window tests: where a notice went and where the car's next hook point is
+    /// on the screen (pixels from the bottom left), logged only when someone listens.</summary>
+    private static void LogNotice(string name, GameObject? notice)
+    {
+        if (!Debug.IsHeard || notice == null || Camera.Main is not { } camera || SceneSingleton.Existing<Car>() is not { } car)
+        {
+            return;
+        }
+
+        var point = NextHookPoint(car);
+        var y = notice.Transform is RectTransform rt ? rt.AnchoredPosition.Y : 0f;
+        var where = point == null ? "none" : string.Format(CultureInfo.InvariantCulture, "{0:0} {1:0}", camera.WorldToScreenPoint(point.Position).X, camera.WorldToScreenPoint(point.Position).Y);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "HUD notice {0} at {1:0} from the middle, frame {2}; next hook point at screen {3}", name, y, Time.FrameCount, where));
+    }
+
+    private static Transform? NextHookPoint(Car car) => SceneSingleton.Existing<LevelController>()?.NextSlingPoint(car.Transform);
+
+    /// <summary>Shows or hides the "Hold to go" hint of a revived car.</summary>
+    public void ShowHoldToGo(bool show)
+    {
+        holdToGo?.SetActive(show);
+        if (show)
+        {
+            PlaceNotices();
+        }
+    }
+
     public void SetPerfectCount(int count)
     {
         if (perfectText != null)
@@ -88,6 +180,12 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
         if (count > 0 && !_isPerfectShowing && GameObject.ActiveInHierarchy)
         {
             StartRoutine(ShowPerfect());
+        }
+
+        PlaceNotices();
+        if (count > 0)
+        {
+            LogNotice("Perfect", perfectText?.GameObject);
         }
     }
 
@@ -174,6 +272,8 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
     private IEnumerator ShowLevelUp()
     {
         levelUp?.SetActive(true);
+        PlaceNotices();
+        LogNotice("LevelUp", levelUp);
         yield return new WaitForSeconds(LEVEL_UP_SECONDS);
         levelUp?.SetActive(false);
     }
@@ -184,6 +284,7 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
         _isPerfectShowing = false;
         perfectText?.GameObject.SetActive(false);
         levelUp?.SetActive(false);
+        holdToGo?.SetActive(false);
     }
 
     // Each goal text sits in its own row object; the row is what shows or hides.

@@ -3,12 +3,22 @@ namespace Hookturn;
 /// <summary>
 /// The player's car and the trail object it lays while drifting. The tuning here is what makes
 /// the first corners easy: at the start speed a quarter turn round a corner takes about half a
-/// second, and every level-up piece adds a tenth.
+/// second, and every level-up piece adds a tenth, up to twenty of them.
 /// </summary>
 public static class CarTemplates
 {
     public const float START_SPEED = 6f;
-    public const float ACCELERATION = 8f;
+
+    /// <summary>Strong enough that the dash on a level-up piece is braked off before the piece
+    /// ends (at the first level-ups; later the car would not get back in time, so there is no dash):
+    /// the corner after it is taken at cruise speed.</summary>
+    public const float ACCELERATION = 24f;
+
+    /// <summary>Level-ups after which the speed stays put: 6 x 1.1^20, about 40 units/s.</summary>
+    public const int MAX_LEVEL_UPS = 20;
+
+    public static readonly float MaxSpeed = START_SPEED * MathF.Pow(1.1f, MAX_LEVEL_UPS) + 0.01f;
+
     public const float HEADING_CORRECTION_RATE = 7f;
 
     /// <summary>Where a run starts: on the first start piece, half-way up to the first level.</summary>
@@ -21,6 +31,9 @@ public static class CarTemplates
 
     /// <summary>Tyre marks lie just above the road the car is on, under anything built later.</summary>
     public const float TRAIL_Z = -1.9f;
+
+    public const float SCREECH_VOLUME = 0.3f;
+    public const float SWOOSH_VOLUME = 0.4f;
 
     public static readonly Template Trails = Templates.Register("Game/Trails", BuildTrails);
 
@@ -86,9 +99,11 @@ public static class CarTemplates
             p.EndColor = Color.FromBytes(60, 60, 70, 0);
         });
 
+        // The crash is the loudest thing in a run; a swing sits under the music (measured in a
+        // capture: see the sound's window test).
         var crashSound = Sound(t, "CrashSound", "Sounds/crash", loop: false, volume: 1f);
-        var screech = Sound(t, "ScreechSound", "Sounds/screech", loop: true, volume: 0.55f);
-        var swoosh = Sound(t, "SwooshSound", "Sounds/swoosh", loop: false, volume: 0.8f);
+        var screech = Sound(t, "ScreechSound", "Sounds/screech", loop: true, volume: SCREECH_VOLUME);
+        var swoosh = Sound(t, "SwooshSound", "Sounds/swoosh", loop: false, volume: SWOOSH_VOLUME);
         go.AddComponent<SoundSwitchFollower>();
 
         // The trail object stays switched off: it is the pool's key and the place copies are put.
@@ -99,6 +114,7 @@ public static class CarTemplates
         go.AddComponent<Car>(c =>
         {
             c.speed = START_SPEED;
+            c.speedMax = MaxSpeed;
             c.force = ACCELERATION;
             c.angleSpeed = HEADING_CORRECTION_RATE;
             c._carSpriteTransform = body;

@@ -100,11 +100,32 @@ public sealed class UIGameOverTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_endless_replay_starts_a_new_endless_run_at_once()
+    {
+        var panel = _f.EndlessResult(score: 3, stars: 0);
+        PoolManager.Add(s_pooled, 2);
+        var manager = _f.Manager;
+        var oldCar = SingletonMono<Car>.Instance;
+        var (budget, since) = (_f.Ads.showInterstitialAdDuration, Time.Elapsed);
+
+        _f.Tap(panel, "Card/Replay");
+        _f.Host.Step();
+
+        Assert.Same(manager, GameManager.instance);
+        Assert.Equal((GameState.game, EGameMode.Infinite, 0), (manager.gameState, manager.gameMode, GameData.Instance.Score));
+        Assert.False(EngineObject.IsAlive(oldCar));
+        Assert.True(SingletonMono<Car>.Instance!.carEngine);
+        Assert.Null(PanelFixture.Shown(nameof(UIHome)));
+        Assert.Equal(budget - (Time.Elapsed - since) - 1f, _f.Ads.showInterstitialAdDuration, 0.05f);
+        _f.Seconds(0.3);
+        Assert.Null(PanelFixture.Shown(nameof(UIGameOver)));
+    }
+
     [Theory]
     [InlineData("Card/Home")]
     [InlineData("Card/Close")]
-    [InlineData("Card/Replay")]
-    public void Home_close_and_the_endless_replay_leave_the_run_for_a_fresh_scene(string button)
+    public void Home_and_close_leave_the_run_for_a_fresh_scene(string button)
     {
         var panel = _f.EndlessResult(score: 3, stars: 0);
         PoolManager.Add(s_pooled, 2);
@@ -121,7 +142,6 @@ public sealed class UIGameOverTests : IDisposable
         Assert.Equal(GameState.menu, _f.Manager.gameState);
         Assert.Equal(1f, Time.TimeScale);
         // Only the replay counts towards the next interstitial.
-        var counted = button == "Card/Replay" ? 1f : 0f;
-        Assert.Equal(budget - (Time.Elapsed - since) - counted, _f.Ads.showInterstitialAdDuration, 0.05f);
+        Assert.Equal(budget - (Time.Elapsed - since), _f.Ads.showInterstitialAdDuration, 0.05f);
     }
 }

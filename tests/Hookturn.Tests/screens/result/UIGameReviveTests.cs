@@ -69,6 +69,10 @@ public sealed class UIGameReviveTests : IDisposable
         {
             Assert.Equal("No video right now. Please try again later.", Toast.Instance.Message);
         }
+        else if (way == Decline.VideoClosedEarly)
+        {
+            Assert.Equal("The video was closed before its end: no reward this time.", Toast.Instance.Message);
+        }
     }
 
     [Fact]
@@ -96,7 +100,19 @@ public sealed class UIGameReviveTests : IDisposable
         Assert.Equal((12, 7), (GameData.Instance.Score, GameData.Instance.RewardCoin));
         _f.Seconds(0.3);
         Assert.Null(PanelFixture.Shown(nameof(UIGameRevive)));
-        Assert.NotNull(PanelFixture.Shown(nameof(UIGamePlay)));
+        var hud = PanelFixture.Shown(nameof(UIGamePlay))!;
+
+        // The engine runs, but the car stands with "Hold to go" up until the player presses.
+        Assert.True(car.waitingForPress);
+        Assert.True(hud.Transform.Find("HoldToGo")!.GameObject.ActiveSelf);
+        Assert.Equal("Hold to go", hud.Transform.Find("HoldToGo")!.GameObject.GetComponent<Text>()!.Value);
+        _f.Seconds(1);
+        Assert.Equal(new Vector2(3f, 8f), new Vector2(car.Transform.Position.X, car.Transform.Position.Y));
+        _f.Host.Press(new Vector2(270f, 400f));
+        _f.Host.Step(30);
+        Assert.False(car.waitingForPress);
+        Assert.False(hud.Transform.Find("HoldToGo")!.GameObject.ActiveSelf);
+        Assert.True(car.Transform.Position.X < 2.5f, "the car did not drive off after the press");
 
         // A crash after the revive goes straight to the result.
         _f.Crash();

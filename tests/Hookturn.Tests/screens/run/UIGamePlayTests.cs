@@ -301,7 +301,8 @@ public sealed class UIGamePlayTests : IDisposable
         Assert.Equal(height - UIGamePlayTemplate.EDGE * scale, pause.YMax, 2);
         Assert.Equal(width / 2f, parts[1].Rect.Center.X, 2);
         Assert.True(parts[1].Rect.YMax > height - 100f * scale);
-        Assert.Equal(screen.Center.Y, parts[4].Rect.Center.Y, 2);
+        // With the car heading up the screen the notices stand under it, clear of the road ahead.
+        Assert.True(parts[4].Rect.YMax < screen.Center.Y && parts[3].Rect.YMax < screen.Center.Y, "the notices are not under the car");
     }
 
     /// <summary>A key down in the next frame and up in the one after.</summary>

@@ -4,8 +4,8 @@ namespace Hookturn;
 
 /// <summary>
 /// The HUD panel "Prefabs/UI/UIGamePlay" for a portrait screen: score top centre, pause button
-/// top left, the goal rows under the score, the "Perfect" notice above the middle and the
-/// level-up ribbon across the middle. Nothing but the pause button takes taps, so a hold
+/// top left, the goal rows under the score; the "Perfect" notice, the level-up ribbon and the
+/// "Hold to go" hint of a revive stand above or below the car, on the side it is not heading to. Nothing but the pause button takes taps, so a hold
 /// anywhere else still swings the car.
 /// </summary>
 public static class UIGamePlayTemplate
@@ -55,6 +55,10 @@ public static class UIGamePlayTemplate
 
         var levelUp = LevelUpRibbon(panel);
 
+        var holdToGo = UiKit.Label("HoldToGo", panel, Centre, new Vector2(0f, 270f), new Vector2(1000f, 120f), Localised("HoldToGo", "Hold to go"), PERFECT_FONT);
+        holdToGo.Wrap = false;
+        holdToGo.GameObject.SetActive(false);
+
         var pause = UiKit.Button("Pause", panel, TopLeft, new Vector2(EDGE, -EDGE), new Vector2(PAUSE_SIZE, PAUSE_SIZE),
             "Sprites/UI/button_circle_white", () => hud?.OnClick_Pause());
         UiKit.Icon(pause.Transform, "pause", PAUSE_SIZE * 0.55f).Color = UiKit.TextDark;
@@ -72,6 +76,7 @@ public static class UIGamePlayTemplate
             h.turnsText = turns;
             h.timesText = times;
             h.pauseButton = pause;
+            h.holdToGo = holdToGo.GameObject;
         });
         return root;
     }
