@@ -21,6 +21,7 @@ internal sealed class DesktopWindow : Game
     private readonly Stopwatch _clock = new();
     private EngineRuntime? _runtime;
     private GpuMeshSink? _sink;
+    private FrameGrab? _grab;
     private DesktopInput? _input;
     private Rectangle _area;
     private double _lastSeconds;
@@ -59,7 +60,9 @@ internal sealed class DesktopWindow : Game
         var runtime = new EngineRuntime(_options.CreateEngineOptions());
         _runtime = runtime;
         _sink = new GpuMeshSink(GraphicsDevice);
+        _grab = new FrameGrab(GraphicsDevice);
         runtime.DrawSystem = DrawEngineFrame;
+        runtime.Captures.Reader = _grab.Take;
         UpdateArea();
 
         try
@@ -136,14 +139,21 @@ internal sealed class DesktopWindow : Game
 
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         GraphicsDevice.Clear(XnaColor.Black);
+        var last = _options.Frames is { } limit && _drawnFrames + 1 >= limit;
+        // The command line's screenshot goes through the same capture as the game's own.
+        var shot = last && _options.ScreenshotPath != null ? runtime.Captures.Request() : null;
         runtime.RunFrame(delta);
         _drawnFrames++;
 
-        if (_options.Frames is { } limit && _drawnFrames >= limit)
+        if (last)
         {
-            if (_options.ScreenshotPath != null)
+            if (shot?.Picture is { } frame)
             {
-                Screenshot.Save(GraphicsDevice, _options.ScreenshotPath);
+                Screenshot.Save(frame, _options.ScreenshotPath!);
+            }
+            else if (shot != null)
+            {
+                Console.Error.WriteLine($"Hookturn: no screenshot: {shot.Error}");
             }
 
             Exit();
@@ -162,6 +172,7 @@ internal sealed class DesktopWindow : Game
         {
             _input?.Dispose();
             _sink?.Dispose();
+            _grab?.Dispose();
             _runtime?.Dispose();
         }
 
@@ -248,9 +259,19 @@ internal sealed class DesktopWindow : Game
     private void DrawEngineFrame()
     {
         var sink = _sink!;
+        var grab = _runtime!.Captures.IsWanted;
+        if (grab)
+        {
+            _grab!.Begin();
+        }
+
         sink.Begin(_area);
         sink.Fill(FrameDrawing.BackgroundColor);
         FrameDrawing.DrawAll(sink, _area.Width, _area.Height);
         sink.End();
+        if (grab)
+        {
+            _grab!.End();
+        }
     }
 }
