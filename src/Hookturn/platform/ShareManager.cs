@@ -24,11 +24,24 @@ public class ShareManager : Behaviour
 
     public void share() => StartRoutine(NativeShare.ShareScreenshotWithText(shareMessage, Tell));
 
+    /// <summary>The folder as a player would type it: the home directory as "~", so the notice fits one line.</summary>
+    public static string ShortFolder(string folder)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length > 1 && folder.StartsWith(home, StringComparison.Ordinal)
+            && (folder.Length == home.Length || folder[home.Length] == Path.DirectorySeparatorChar))
+        {
+            return "~" + folder[home.Length..];
+        }
+
+        return folder;
+    }
+
     private static void Tell(ShareResult result)
     {
         if (result.Saved)
         {
-            PanelToast.Show("ShareSaved", result.Path);
+            PanelToast.Show("ShareSaved", ShortFolder(Path.GetDirectoryName(result.Path) ?? ""), Path.GetFileName(result.Path));
         }
         else
         {

@@ -68,7 +68,7 @@ public sealed class ShareTests : IDisposable
         Assert.Equal((20, 250), ((int)second.Pixels[0], (int)second.Pixels[2]));
 
         Assert.Equal(["settings.db", NativeShare.FILE_NAME], Directory.GetFiles(_f.Host.Runtime.DataDirectory).Select(Path.GetFileName).Where(n => !n!.StartsWith("settings.db-", StringComparison.Ordinal)).Order());
-        Assert.Equal($"Picture saved to {PicturePath}", Toast.Instance.Message);
+        Assert.Equal($"Picture saved: {NativeShare.FILE_NAME}\n{ShareManager.ShortFolder(_f.Host.Runtime.DataDirectory)}", Toast.Instance.Message);
         Assert.Equal(2, _f.Events.Count(e => e.StartsWith("Share: picture saved to " + PicturePath, StringComparison.Ordinal)));
     }
 
@@ -116,5 +116,16 @@ public sealed class ShareTests : IDisposable
         _f.Host.Runtime.Captures.Reader = () => Plain(1, 2, 3);
         Share();
         Assert.NotNull(Texture2D.Decode(File.ReadAllBytes(PicturePath)));
+    }
+
+    [Theory]
+    [InlineData("~", "", "~")]
+    [InlineData("~", "/.local/share/Hookturn", "~/.local/share/Hookturn")]
+    [InlineData("~", "-other/Hookturn", null)]
+    [InlineData("/tmp", "/x", null)]
+    public void The_notice_writes_the_home_directory_as_a_tilde(string root, string rest, string? shown)
+    {
+        var folder = (root == "~" ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : root) + rest;
+        Assert.Equal(shown ?? folder, ShareManager.ShortFolder(folder));
     }
 }
