@@ -43,6 +43,7 @@ public static class NativeShare
         }
 
         screenshotTex = capture.Picture;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         if (Write(path, capture.Picture) is { } failed)
         {
             // Waiting cannot mend a file that was not written, and an older picture there is not this one.
@@ -62,7 +63,7 @@ public static class NativeShare
         }
 
         // Where a phone opens its share sheet with the file and the text, the desktop keeps the file.
-        Debug.Log($"Share: picture saved to {path} ({capture.Picture.Width} x {capture.Picture.Height}) with \"{text}\"");
+        Debug.Log($"Share: picture saved to {path} ({capture.Picture.Width} x {capture.Picture.Height}, written and read back in {clock.ElapsedMilliseconds} ms) with \"{text}\"");
         Finish(done, new ShareResult(true, path, null));
     }
 
