@@ -22,6 +22,7 @@ internal sealed class DesktopWindow : Game
     private EngineRuntime? _runtime;
     private GpuMeshSink? _sink;
     private FrameGrab? _grab;
+    private bool _screenshotFrame;
     private DesktopInput? _input;
     private Rectangle _area;
     private double _lastSeconds;
@@ -62,7 +63,8 @@ internal sealed class DesktopWindow : Game
         _sink = new GpuMeshSink(GraphicsDevice);
         _grab = new FrameGrab(GraphicsDevice);
         runtime.DrawSystem = DrawEngineFrame;
-        runtime.Captures.Reader = _grab.Take;
+        // The game's pictures are of its own area; the command line's screenshot keeps the bars.
+        runtime.Captures.Reader = () => _grab.TakeArea(_area);
         UpdateArea();
 
         try
@@ -140,20 +142,16 @@ internal sealed class DesktopWindow : Game
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         GraphicsDevice.Clear(XnaColor.Black);
         var last = _options.Frames is { } limit && _drawnFrames + 1 >= limit;
-        // The command line's screenshot goes through the same capture as the game's own.
-        var shot = last && _options.ScreenshotPath != null ? runtime.Captures.Request() : null;
+        // The command line's screenshot is read the same way as the game's own pictures.
+        _screenshotFrame = last && _options.ScreenshotPath != null;
         runtime.RunFrame(delta);
         _drawnFrames++;
 
         if (last)
         {
-            if (shot?.Picture is { } frame)
+            if (_screenshotFrame && _grab!.Take() is { } frame)
             {
                 Screenshot.Save(frame, _options.ScreenshotPath!);
-            }
-            else if (shot != null)
-            {
-                Console.Error.WriteLine($"Hookturn: no screenshot: {shot.Error}");
             }
 
             Exit();
@@ -259,7 +257,7 @@ internal sealed class DesktopWindow : Game
     private void DrawEngineFrame()
     {
         var sink = _sink!;
-        var grab = _runtime!.Captures.IsWanted;
+        var grab = _runtime!.Captures.IsWanted || _screenshotFrame;
         if (grab)
         {
             _grab!.Begin();

@@ -36,6 +36,7 @@ internal sealed class FrameGrab : IDisposable
             _target = new RenderTarget2D(_device, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.None);
         }
 
+        Taken = null;
         _device.SetRenderTarget(_target);
         _device.Viewport = new Viewport(0, 0, _target.Width, _target.Height);
         _device.Clear(XnaColor.Black);
@@ -79,12 +80,36 @@ internal sealed class FrameGrab : IDisposable
         _batch.End();
     }
 
-    /// <summary>Hands over the kept frame; none when no frame was kept since the last call.</summary>
+    /// <summary>Hands over the kept frame, bars included; none when no frame was kept since the last call.</summary>
     public EngineTexture? Take()
     {
         var taken = Taken;
         Taken = null;
         return taken;
+    }
+
+    /// <summary>The game area of the frame kept this frame (what the game calls the screen), without the bars.</summary>
+    public EngineTexture? TakeArea(Rectangle area)
+    {
+        var whole = Taken;
+        if (whole == null)
+        {
+            return null;
+        }
+
+        area = Rectangle.Intersect(area, new Rectangle(0, 0, whole.Width, whole.Height));
+        if (area.Width <= 0 || area.Height <= 0 || (area.Width == whole.Width && area.Height == whole.Height))
+        {
+            return whole;
+        }
+
+        var rgba = new byte[area.Width * area.Height * 4];
+        for (var y = 0; y < area.Height; y++)
+        {
+            Buffer.BlockCopy(whole.Pixels, ((area.Y + y) * whole.Width + area.X) * 4, rgba, y * area.Width * 4, area.Width * 4);
+        }
+
+        return new EngineTexture(area.Width, area.Height, rgba, "frame");
     }
 
     public void Dispose()
