@@ -34,15 +34,8 @@ public class RunReport : Behaviour
         }
 
         _reported = car;
+        // The game scene always has a leaderboard; a scene without one keeps no board.
         var data = GameData.Instance;
-        var board = Leaderboard.instance;
-        if (board != null)
-        {
-            board.RecordRun(data.Score, data.RewardCoin, PerfectStreakWatch.Longest);
-        }
-        else
-        {
-            Debug.LogWarning("Leaderboard: no leaderboard in the scene; the run is not kept");
-        }
+        Leaderboard.instance?.RecordRun(data.Score, data.RewardCoin, PerfectStreakWatch.Longest);
     }
 }
