@@ -21,6 +21,8 @@ internal sealed class DesktopWindow : Game
     private readonly Stopwatch _clock = new();
     private EngineRuntime? _runtime;
     private GpuMeshSink? _sink;
+    private FrameGrab? _grab;
+    private bool _screenshotFrame;
     private DesktopInput? _input;
     private Rectangle _area;
     private double _lastSeconds;
@@ -59,7 +61,10 @@ internal sealed class DesktopWindow : Game
         var runtime = new EngineRuntime(_options.CreateEngineOptions());
         _runtime = runtime;
         _sink = new GpuMeshSink(GraphicsDevice);
+        _grab = new FrameGrab(GraphicsDevice);
         runtime.DrawSystem = DrawEngineFrame;
+        // The game's pictures are of its own area; the command line's screenshot keeps the bars.
+        runtime.Captures.Reader = () => _grab.TakeArea(_area);
         UpdateArea();
 
         try
@@ -136,14 +141,17 @@ internal sealed class DesktopWindow : Game
 
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         GraphicsDevice.Clear(XnaColor.Black);
+        var last = _options.Frames is { } limit && _drawnFrames + 1 >= limit;
+        // The command line's screenshot is read the same way as the game's own pictures.
+        _screenshotFrame = last && _options.ScreenshotPath != null;
         runtime.RunFrame(delta);
         _drawnFrames++;
 
-        if (_options.Frames is { } limit && _drawnFrames >= limit)
+        if (last)
         {
-            if (_options.ScreenshotPath != null)
+            if (_screenshotFrame && _grab!.Take() is { } frame)
             {
-                Screenshot.Save(GraphicsDevice, _options.ScreenshotPath);
+                Screenshot.Save(frame, _options.ScreenshotPath!);
             }
 
             Exit();
@@ -162,6 +170,7 @@ internal sealed class DesktopWindow : Game
         {
             _input?.Dispose();
             _sink?.Dispose();
+            _grab?.Dispose();
             _runtime?.Dispose();
         }
 
@@ -248,9 +257,19 @@ internal sealed class DesktopWindow : Game
     private void DrawEngineFrame()
     {
         var sink = _sink!;
+        var grab = _runtime!.Captures.IsWanted || _screenshotFrame;
+        if (grab)
+        {
+            _grab!.Begin();
+        }
+
         sink.Begin(_area);
         sink.Fill(FrameDrawing.BackgroundColor);
         FrameDrawing.DrawAll(sink, _area.Width, _area.Height);
         sink.End();
+        if (grab)
+        {
+            _grab!.End();
+        }
     }
 }

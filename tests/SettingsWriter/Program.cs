@@ -2,6 +2,7 @@
 // tests check what survives a process that dies at any moment.
 //   SettingsWriter DIRECTORY int|string KEY VALUE   one value, then wait
 //   SettingsWriter DIRECTORY claims                 timed-bonus claims one after another, for ever
+//   SettingsWriter DIRECTORY board                  endless runs put on the local board, for ever
 
 using Hookturn;
 using Hookturn.Engine;
@@ -9,6 +10,11 @@ using Hookturn.Engine;
 if (args.Length == 2 && args[1] == "claims")
 {
     return Claims(args[0]);
+}
+
+if (args.Length == 2 && args[1] == "board")
+{
+    return Board(args[0]);
 }
 
 if (args.Length != 4 || (args[1] != "int" && args[1] != "string"))
@@ -54,6 +60,21 @@ static int Claims(string directory)
             Console.Out.WriteLine("written");
             Console.Out.Flush();
             said = true;
+        }
+    }
+}
+
+// Run i of the fixed sequence the test replays (BoardRuns) goes on the board, i = 0, 1, 2 ...
+static int Board(string directory)
+{
+    using var host = new HeadlessHost(new EngineOptions { DataDirectory = directory });
+    for (var i = 0; ; i++)
+    {
+        LocalLeaderboard.Add(BoardRuns.Run(i));
+        if (i == 0)
+        {
+            Console.Out.WriteLine("written");
+            Console.Out.Flush();
         }
     }
 }

@@ -38,6 +38,9 @@ public sealed class EngineRuntime : IDisposable
 
     public UrlOpener UrlOpener { get; } = new();
 
+    /// <summary>Pictures of the drawn frame asked for by the game; the host sets their reader.</summary>
+    public FrameCaptures Captures { get; } = new();
+
     public SystemLanguage Language { get; }
 
     public int ScreenWidth { get; private set; }
@@ -201,6 +204,7 @@ public sealed class EngineRuntime : IDisposable
             Routines.RunMain();
             Scene.RunLateUpdate();
             RunSystem(DrawSystem);
+            Captures.Fulfil();
             Routines.RunEndOfFrame();
 
             Scene.ProcessDestroys();
@@ -263,6 +267,7 @@ public sealed class EngineRuntime : IDisposable
         }
 
         RunSystem(DrawSystem);
+        Captures.Fulfil();
     }
 
     private static void RunSystem(Action<float>? system, float dt)

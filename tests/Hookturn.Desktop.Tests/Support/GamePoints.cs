@@ -24,6 +24,20 @@ public static class GamePoints
 
     public static (int X, int Y) ShopRowButton(int row) => (277, 397 + 135 * row);
 
+    /// <summary>The revive offer's leaderboard button (left of the score) and its "No thanks".</summary>
+    public static readonly (int X, int Y) ReviveLeaderboard = (112, 365);
+    public static readonly (int X, int Y) ReviveNoThanks = (270, 665);
+
+    /// <summary>The result panel's leaderboard and share buttons beside the score, and its Home button.</summary>
+    public static readonly (int X, int Y) ResultLeaderboard = (105, 325);
+    public static readonly (int X, int Y) ResultShare = (435, 325);
+    public static readonly (int X, int Y) ResultHome = (270, 745);
+
+    /// <summary>The leaderboard panel's close button, and the middle of its line 1, 2, 3 ...</summary>
+    public static readonly (int X, int Y) BoardClose = (451, 199);
+
+    public static (int X, int Y) BoardLine(int line) => (270, 320 + 39 * (line - 1));
+
     public static string X((int X, int Y) point) => point.X.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Y((int X, int Y) point) => point.Y.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -115,10 +115,25 @@ public class UIGameOver : UIBaseV2<UIGameOver>
         RewardVideo.Request(OnAdRewarded);
     }
 
+    /// <summary>The board with the run just played lit.</summary>
     public void OnClick_Leaderboard()
     {
         SoundController.Instance?.PlayClickSound();
-        PanelToast.Show("SystemNotExsts");
+        UILeaderboard.Open(Leaderboard.instance?.LastRun);
+    }
+
+    /// <summary>Saves a picture of this panel over the run and says where it is.</summary>
+    public void OnClick_Share()
+    {
+        SoundController.Instance?.PlayClickSound();
+        if (ShareManager.instance is { } sharer)
+        {
+            sharer.share();
+        }
+        else
+        {
+            PanelToast.Show("ShareFailed");
+        }
     }
 
     public void OnAdRewarded(bool reward)

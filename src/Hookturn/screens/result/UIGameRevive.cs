@@ -45,10 +45,11 @@ public class UIGameRevive : UIBaseV2<UIGameRevive>
         UIBaseV2<UIGameOver>.Show();
     }
 
+    /// <summary>The board with the run so far put in where it would stand.</summary>
     public void OnClick_Leaderboard()
     {
         SoundController.Instance?.PlayClickSound();
-        PanelToast.Show("SystemNotExsts");
+        UILeaderboard.Open(Leaderboard.RunSoFar());
     }
 
     public void OnAdRewarded(bool reward)

@@ -12,6 +12,9 @@ public static class GameScene
 {
     public const string NAME = GameInfo.SceneName;
 
+    /// <summary>The text that goes with a shared picture.</summary>
+    public const string SHARE_MESSAGE = "My run in Hookturn";
+
     /// <summary>Half the height of the view in world units: about four blocks of road above the car.</summary>
     public const float VIEW_HALF_HEIGHT = 8.5f;
 
@@ -32,6 +35,10 @@ public static class GameScene
         new GameObject("AdvertisementMgr").AddComponent<AdvertisementMgr>();
         new GameObject("MusicController").AddComponent<MusicController>();
         new GameObject("SoundController").AddComponent<SoundController>();
+        new GameObject("ShareManager").AddComponent<ShareManager>(s => s.shareMessage = SHARE_MESSAGE);
+        var leaderboard = new GameObject("Leaderboard");
+        leaderboard.AddComponent<Leaderboard>(l => l.leaderboardIdToUse = GPGSIds.leaderboard_leaderboard);
+        leaderboard.AddComponent<PerfectStreakWatch>();
 
         // The event system before the canvas, so it reads the finger first in each frame.
         new GameObject("EventSystem").AddComponent<EventSystem>();

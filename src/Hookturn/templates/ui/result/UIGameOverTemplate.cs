@@ -13,6 +13,8 @@ public static class UIGameOverTemplate
     private static readonly Vector2 CardSize = new(900f, 1350f);
     private const float PICTURE_TOP = -220f;
     private const float PICTURE_HEIGHT = 440f;
+    private const float BOARD_BUTTON_X = 330f;
+    private const float BOARD_BUTTON_TOP = -300f;
 
     public static GameObject Build()
     {
@@ -41,6 +43,15 @@ public static class UIGameOverTemplate
         var next = DialogLayout.WideButton("Next", card, -930f, "green", "play", "Next", () => panel?.OnClick_NextLevel());
         next.GameObject.SetActive(false);
         DialogLayout.WideButton("Home", card, -1120f, "blue", "home", "Home", () => panel?.OnClick_Home());
+
+        // Beside the score; shown after endless runs only (RunReport), which also reports the run.
+        var board = BoardButtons.Leaderboard(card, new Vector2(-BOARD_BUTTON_X, BOARD_BUTTON_TOP), () => panel?.OnClick_Leaderboard());
+        var share = BoardButtons.Share(card, new Vector2(BOARD_BUTTON_X, BOARD_BUTTON_TOP), () => panel?.OnClick_Share());
+        root.AddComponent<RunReport>(r =>
+        {
+            r.leaderboardButton = board.GameObject;
+            r.shareButton = share.GameObject;
+        });
 
         UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
         panel = root.AddComponent<UIGameOver>(p =>

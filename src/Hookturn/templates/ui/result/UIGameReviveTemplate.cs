@@ -24,6 +24,8 @@ public static class UIGameReviveTemplate
         UiKit.TextButton("NoThanks", card, DialogLayout.Top, new Vector2(0f, -800f), new Vector2(480f, 130f),
             "Sprites/UI/button_grey", null, UiKit.Localized("NoThanks"), 52, () => panel?.OnClick_GameOver());
 
+        BoardButtons.Leaderboard(card, new Vector2(-315f, -200f), () => panel?.OnClick_Leaderboard());
+
         UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
         panel = root.AddComponent<UIGameRevive>(p =>
         {

@@ -1,0 +1,14 @@
+namespace Hookturn;
+
+/// <summary>Registers the leaderboard panel ("Prefabs/UI/UILeaderboard") once per process; calling
+/// it again keeps the template already there.</summary>
+public static class LeaderboardPanels
+{
+    public static void Register()
+    {
+        if (Templates.Find(UILeaderboardTemplate.PATH) == null)
+        {
+            Templates.Register(UILeaderboardTemplate.PATH, UILeaderboardTemplate.Build);
+        }
+    }
+}
