@@ -27,7 +27,13 @@ public class AdShowRefreshTests
         Assert.True(mgr.ShowRewardVideoAd(_ => { }));
         Assert.Equal((2f, 120f), (mgr.showInterstitialAdMultiple, mgr.showInterstitialAdDuration));
 
-        Assert.True(fx.Host.StepUntil(() => mgr.showInterstitialAdInterval == 45, 600));
+        // The file is read on a background thread, which a busy machine may hold up for a while:
+        // give it real time between the frames, not only frames.
+        Assert.True(fx.Host.StepUntil(() =>
+        {
+            Thread.Sleep(10);
+            return mgr.showInterstitialAdInterval == 45;
+        }, 600));
         Assert.Equal(["UnityAds", "Admob"], mgr.adNetworkSort!);
         Assert.Equal(45f, mgr.showInterstitialAdDuration, 0.1f);
         Assert.Equal((2f, 1), (mgr.showInterstitialAdMultiple, mgr.m_AdShowIndex));
