@@ -24,7 +24,16 @@ public class GameManager : Behaviour
 
     protected override void Awake() => instance = this;
 
-    protected override void Start() => Time.TargetFrameRate = 60;
+    /// <summary>One physics step a frame. At the engine's 0.02 s one frame in six had no step:
+    /// the car stood still for it, two frames of release landed on the same spot, and a
+    /// corner's release window gained or lost a frame or two by where those frames fell.</summary>
+    public const float PHYSICS_STEP = 1f / 60f;
+
+    protected override void Start()
+    {
+        Time.TargetFrameRate = 60;
+        Time.FixedDeltaTime = PHYSICS_STEP;
+    }
 
     protected override void OnDestroy()
     {

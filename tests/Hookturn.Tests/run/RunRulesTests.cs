@@ -27,6 +27,26 @@ public sealed class RunRulesTests
     }
 
     [Fact]
+    public void The_car_moves_in_every_frame_of_a_run()
+    {
+        // A frame without a physics step leaves the car where it was, and a release in it lands
+        // on the same spot as one a frame later: the corners' timing windows went lumpy.
+        using var game = new GameSceneFixture();
+        game.StartEndless();
+        var host = game.Host;
+        Assert.True(host.StepUntil(() => game.Car!._cForce >= game.Car.speed, 120));
+
+        var last = game.Car!.Transform.Position;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            host.Step();
+            var now = game.Car.Transform.Position;
+            Assert.True(now.Y > last.Y + 0.05f, $"frame {frame}: the car stood at {now}");
+            last = now;
+        }
+    }
+
+    [Fact]
     public void The_score_counts_the_corners_entered_and_stars_pay_into_the_balance()
     {
         using var game = new GameSceneFixture(seed: 4);
