@@ -10,12 +10,14 @@ internal sealed class ServiceOptions
 
           --port N          port to listen on (default 8787; 0 picks a free one)
           --content DIR     folder to serve (default: the content folder next to the program)
-          --fault MODE      answer every request with a fault: 500, garbage, xmlbomb, huge, hang, slow
+          --fault MODE      answer every request with a fault: 500, garbage, xmlbomb, huge, hang, slow,
+                            notimage, dotdot
           --slow-ms N       pause before each byte in the slow mode (default 100)
           --help            this text
 
         Paths: /app/{package}/AdShow.xml, /index/index/promolist?AppID={id}&lang={en|zh}, /pics/{name}.png
         A single request picks a fault with the prefix /fault/MODE/..., the query fault=MODE or the header X-Fault.
+        /fault/pics-MODE/... answers the promotion list normally and gives its pictures the fault.
         """;
 
     public int Port { get; private set; } = 8787;

@@ -13,6 +13,7 @@ public static class GamePanels
         LevelPanels.Register();
         ShopPanels.Register();
         SettingsPanels.Register();
+        PromoPanels.Register();
     }
 
     public static void ShowHome() => UIBaseV2<UIHome>.Show();
