@@ -67,6 +67,19 @@ internal sealed class Responder(Routes routes, ServiceOptions options, Cancellat
             answer = routes.Find(path, request.Query, baseAddress + picturesPrefix, fault);
         }
 
+        if (options.Delay > TimeSpan.Zero)
+        {
+            using var waiting = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
+            try
+            {
+                await Task.Delay(options.Delay, waiting.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+        }
+
         Console.WriteLine($"{request.Method} {target} -> {Describe(answer, fault)}");
         await Write(context, answer, fault);
     }

@@ -13,6 +13,7 @@ internal sealed class ServiceOptions
           --fault MODE      answer every request with a fault: 500, garbage, xmlbomb, huge, hang, slow,
                             notimage, dotdot
           --slow-ms N       pause before each byte in the slow mode (default 100)
+          --delay-ms N      wait this long before answering any request (default 0)
           --help            this text
 
         Paths: /app/{package}/AdShow.xml, /index/index/promolist?AppID={id}&lang={en|zh}, /pics/{name}.png
@@ -27,6 +28,9 @@ internal sealed class ServiceOptions
     public FaultMode Fault { get; private set; }
 
     public TimeSpan SlowDelay { get; private set; } = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>Every answer starts this much later, so a client meets it after its start-up.</summary>
+    public TimeSpan Delay { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -54,6 +58,9 @@ internal sealed class ServiceOptions
                     break;
                 case "--slow-ms":
                     options.SlowDelay = TimeSpan.FromMilliseconds(Number(arg, Value(), 0, 60_000));
+                    break;
+                case "--delay-ms":
+                    options.Delay = TimeSpan.FromMilliseconds(Number(arg, Value(), 0, 600_000));
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;
