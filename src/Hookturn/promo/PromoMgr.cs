@@ -187,6 +187,8 @@ public class PromoMgr : Behaviour
             (info.IsBanner != 0 ? m_promoBannerList : m_promoList).Add(info);
             StartRoutine(LoadPicFromWeb(info));
         }
+
+        Debug.Log($"Promotions: {m_promoList.Count} popups, {m_promoBannerList.Count} banners");
     }
 
     public IEnumerator LoadPicFromWeb(SPromoInfo promoInfo)
