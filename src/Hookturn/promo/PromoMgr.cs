@@ -152,28 +152,21 @@ public class PromoMgr : Behaviour
         }
 
         m_promoList.Clear();
-        List<SPromoInfo>? list = null;
-        if (answer != null)
+        // Read off the main loop: the JSON reader's first use alone held up a frame by tens of ms.
+        var directory = UtilityV2.GetLocalDirectory();
+        var stored = Settings.GetString(LIST_KEY);
+        var reading = Task.Run(() => ReadLists(answer, stored, directory));
+        yield return new WaitUntil(() => reading.IsCompleted);
+        if (reading.IsFaulted)
         {
-            list = PromoListText.Parse(answer, GetLocalPicPath, out var refusal);
-            if (list != null)
-            {
-                // Stored only once it is known to be a good list.
-                Settings.SetString(LIST_KEY, answer);
-            }
-            else
-            {
-                Debug.Log($"Promotion list from the web not used ({refusal}); the last good one stays");
-            }
+            Debug.Log($"Promotion list not read: {reading.Exception!.GetBaseException().Message}");
         }
 
-        if (list == null)
+        var (list, fromWeb) = reading.IsFaulted ? (null, false) : reading.Result;
+        if (fromWeb)
         {
-            var stored = Settings.GetString(LIST_KEY);
-            if (stored.Length > 0)
-            {
-                list = PromoListText.Parse(stored, GetLocalPicPath, out _);
-            }
+            // Stored only once it is known to be a good list.
+            Settings.SetString(LIST_KEY, answer!);
         }
 
         IsListDone = true;
@@ -189,6 +182,23 @@ public class PromoMgr : Behaviour
         }
 
         Debug.Log($"Promotions: {m_promoList.Count} popups, {m_promoBannerList.Count} banners");
+    }
+
+    // The web's answer when it is a good list, else the stored list of an earlier launch.
+    private static (List<SPromoInfo>? List, bool FromWeb) ReadLists(string? answer, string stored, string directory)
+    {
+        string PicPath(string url) => Path.Combine(directory, PromoPicName.From(url));
+        if (answer != null)
+        {
+            if (PromoListText.Parse(answer, PicPath, out var refusal) is { } fromWeb)
+            {
+                return (fromWeb, true);
+            }
+
+            Debug.Log($"Promotion list from the web not used ({refusal}); the last good one stays");
+        }
+
+        return (stored.Length > 0 ? PromoListText.Parse(stored, PicPath, out _) : null, false);
     }
 
     public IEnumerator LoadPicFromWeb(SPromoInfo promoInfo)
