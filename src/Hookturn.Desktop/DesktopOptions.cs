@@ -30,6 +30,10 @@ public sealed class DesktopOptions
           --console           show the log console (Backspace hides and shows it)
           --ads MODE          how the stand-in ad networks behave: fill (default), nofill,
                               loadfail, skip, error
+          --open-urls MODE    what opening a web address does: browser (default), or log
+                              (the address is only written to the log; for tests)
+          --promo-seconds N   seconds between two promotion popups (default 180)
+          --slow-frames MS    log every frame that took longer than MS milliseconds
           --help              this text
         """;
 
@@ -66,6 +70,15 @@ public sealed class DesktopOptions
 
     /// <summary>Adds the in-game log console to the scene.</summary>
     public bool Console { get; private set; }
+
+    /// <summary>Opened addresses are only logged, not handed to the browser.</summary>
+    public bool LogUrls { get; private set; }
+
+    /// <summary>Seconds between two promotion popups; null keeps the game's own.</summary>
+    public int? PromoSeconds { get; private set; }
+
+    /// <summary>Frames longer than this are logged; null logs none.</summary>
+    public int? SlowFrameMilliseconds { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -130,6 +143,20 @@ public sealed class DesktopOptions
                     break;
                 case "--autopilot":
                     o.Autopilot = true;
+                    break;
+                case "--open-urls":
+                    o.LogUrls = Value() switch
+                    {
+                        "browser" => false,
+                        "log" => true,
+                        _ => throw new DesktopOptionsException("--open-urls takes browser or log"),
+                    };
+                    break;
+                case "--promo-seconds":
+                    o.PromoSeconds = ParseInt(name, Value(), 0, 86_400);
+                    break;
+                case "--slow-frames":
+                    o.SlowFrameMilliseconds = ParseInt(name, Value(), 1, 60_000);
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;

@@ -28,6 +28,7 @@ internal sealed class DesktopWindow : Game
     private double _lastSeconds;
     private int _drawnFrames;
     private bool _fullScreen;
+    private SlowFrameLog? _slowFrames;
     private Rectangle _windowBounds;
 
     public DesktopWindow(DesktopOptions options)
@@ -57,9 +58,18 @@ internal sealed class DesktopWindow : Game
         ServiceSettings.BaseAddress = _options.ServiceUrl?.AbsoluteUri ?? string.Empty;
         ServiceSettings.AdsMode = _options.AdsMode;
         GameScene.UseAutopilot = _options.Autopilot;
+        if (_options.PromoSeconds is { } promoSeconds)
+        {
+            PromoMgr.ShowInterval = promoSeconds;
+        }
 
         var runtime = new EngineRuntime(_options.CreateEngineOptions());
         _runtime = runtime;
+        if (_options.LogUrls)
+        {
+            runtime.UrlOpener.Launcher = uri => Console.Error.WriteLine($"Hookturn: would open {uri.AbsoluteUri}");
+        }
+
         _sink = new GpuMeshSink(GraphicsDevice);
         _grab = new FrameGrab(GraphicsDevice);
         runtime.DrawSystem = DrawEngineFrame;
@@ -93,6 +103,11 @@ internal sealed class DesktopWindow : Game
                 EngineObject.DontDestroyOnLoad(console);
             });
         }
+        if (_options.SlowFrameMilliseconds is { } slow)
+        {
+            _slowFrames = new SlowFrameLog(slow);
+        }
+
         _clock.Start();
     }
 
@@ -136,7 +151,8 @@ internal sealed class DesktopWindow : Game
 
         UpdateArea();
         var now = _clock.Elapsed.TotalSeconds;
-        var delta = _options.FixedStep ? FixedFrameSeconds : System.Math.Max(0.0, now - _lastSeconds);
+        var sinceLast = System.Math.Max(0.0, now - _lastSeconds);
+        var delta = _options.FixedStep ? FixedFrameSeconds : sinceLast;
         _lastSeconds = now;
 
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -146,6 +162,7 @@ internal sealed class DesktopWindow : Game
         _screenshotFrame = last && _options.ScreenshotPath != null;
         runtime.RunFrame(delta);
         _drawnFrames++;
+        _slowFrames?.Check(_drawnFrames, sinceLast, _clock.Elapsed.TotalSeconds - now);
 
         if (last)
         {

@@ -1,6 +1,7 @@
 using Hookturn.ArtGen;
 
-// Draws the game's sprites. Arguments: [output folder] [--sheet file.png]. The output folder is
+// Draws the game's sprites. Arguments: [output folder] [--sheet file.png], or --promo for the
+// promotion pictures of the local web service. The output folder is
 // by default the game's Sprites folder, found from the current directory upwards.
 var sheet = "";
 var positional = new List<string>();
@@ -17,6 +18,13 @@ for (var i = 0; i < args.Length; i++)
 }
 
 var repo = FindRepoRoot();
+if (positional.Count > 0 && positional[0] == "--promo")
+{
+    // Only the promotion pictures, into the local web service's content.
+    PromoArt.Write(Path.Combine(repo, "tools", "DevService", "content", "pics"), Path.Combine(repo, "src", "Hookturn", "Resources", "Fonts", "DejaVuSans.ttf"));
+    return;
+}
+
 var outDir = positional.Count > 0 ? positional[0] : Path.Combine(repo, "src", "Hookturn", "Resources", "Sprites");
 var sprites = new SpriteWriter(outDir);
 

@@ -22,4 +22,12 @@ internal enum FaultMode
 
     /// <summary>"slow": the normal answer, its body trickled out a byte at a time.</summary>
     Slow,
+
+    /// <summary>"notimage": promotion pictures come as status 200 "image/png" with bytes that are
+    /// no picture; the promotion list itself is normal and points its pictures at this mode.</summary>
+    NotImage,
+
+    /// <summary>"dotdot": the promotion list names its pictures "..%2F..%2F{name}.png" (a name
+    /// that climbs out of a folder once decoded); such picture requests get the real picture.</summary>
+    DotDot,
 }

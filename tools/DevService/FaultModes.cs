@@ -12,9 +12,15 @@ internal static class FaultModes
         ("huge", FaultMode.Huge),
         ("hang", FaultMode.Hang),
         ("slow", FaultMode.Slow),
+        ("notimage", FaultMode.NotImage),
+        ("dotdot", FaultMode.DotDot),
     ];
 
-    public static string AllNames => string.Join(", ", s_names.Select(n => n.Name));
+    /// <summary>Before a mode in a path prefix ("/fault/pics-500"): the promotion list is answered
+    /// normally and its pictures get the mode.</summary>
+    public const string PicturesPrefix = "pics-";
+
+    public static string AllNames => string.Join(", ", s_names.Select(n => n.Name)) + $" ({PicturesPrefix}MODE in a path prefix: only the promotion pictures)";
 
     public static bool TryParse(string? text, out FaultMode mode)
     {

@@ -23,13 +23,22 @@ internal sealed class Responder(Routes routes, ServiceOptions options, Cancellat
 
         Answer? answer = null;
         var fault = options.Fault;
+        // Where the pictures of a promotion list point, after this service's own address.
+        var picturesPrefix = "";
         // A prefix on the game's base address picks a fault without restarting the service.
         if (path.Split('/', 4) is ["", "fault", var prefixMode, .. var rest])
         {
             path = rest.Length == 0 ? "/" : "/" + rest[0];
-            if (!FaultModes.TryParse(prefixMode, out fault))
+            var picturesOnly = prefixMode.StartsWith(FaultModes.PicturesPrefix, StringComparison.OrdinalIgnoreCase);
+            var modeName = picturesOnly ? prefixMode[FaultModes.PicturesPrefix.Length..] : prefixMode;
+            if (!FaultModes.TryParse(modeName, out fault))
             {
                 answer = UnknownFault(prefixMode);
+            }
+            else if (picturesOnly || fault is FaultMode.NotImage or FaultMode.DotDot)
+            {
+                picturesPrefix = "/fault/" + FaultModes.Name(fault);
+                fault = picturesOnly ? FaultMode.None : fault;
             }
         }
 
@@ -55,7 +64,20 @@ internal sealed class Responder(Routes routes, ServiceOptions options, Cancellat
         else
         {
             var baseAddress = $"http://127.0.0.1:{context.Connection.LocalPort}";
-            answer = routes.Find(path, request.Query, baseAddress);
+            answer = routes.Find(path, request.Query, baseAddress + picturesPrefix, fault);
+        }
+
+        if (options.Delay > TimeSpan.Zero)
+        {
+            using var waiting = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
+            try
+            {
+                await Task.Delay(options.Delay, waiting.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
         }
 
         Console.WriteLine($"{request.Method} {target} -> {Describe(answer, fault)}");
@@ -80,6 +102,7 @@ internal sealed class Responder(Routes routes, ServiceOptions options, Cancellat
         FaultMode.Hang => "no answer (fault hang)",
         FaultMode.ServerError => "500 (fault 500)",
         FaultMode.Garbage or FaultMode.XmlBomb => $"200 (fault {FaultModes.Name(fault)})",
+        FaultMode.NotImage or FaultMode.DotDot => $"{answer.Status} (fault {FaultModes.Name(fault)})",
         _ => $"{answer.Status} (fault {FaultModes.Name(fault)})",
     };
 

@@ -13,16 +13,30 @@ internal sealed class Routes(ContentFolder content)
     /// point back at whichever port the service listens on.</summary>
     public const string BasePlaceholder = "{base}";
 
-    public Answer Find(string path, IQueryCollection query, string baseAddress)
+    /// <summary>What a picture request gets in the "notimage" mode.</summary>
+    public static readonly byte[] NotAPicture = "This is a web page, not a picture.\n"u8.ToArray();
+
+    /// <summary>The answer to a path. <paramref name="baseAddress"/> is where the pictures of a
+    /// promotion list point; the "notimage" and "dotdot" modes change the list and picture answers.</summary>
+    public Answer Find(string path, IQueryCollection query, string baseAddress, FaultMode fault = FaultMode.None)
     {
         var parts = path.Split('/');
         return parts switch
         {
             ["", "app", var package, "AdShow.xml"] => AdShow(package),
-            ["", "index", "index", "promolist"] => PromoList(query, baseAddress),
+            ["", "index", "index", "promolist"] => PromoList(query, baseAddress, fault),
+            ["", "pics", var file] when fault == FaultMode.NotImage && file.EndsWith(".png", StringComparison.Ordinal) => new Answer(200, PngType, NotAPicture),
+            ["", "pics", var file] when fault == FaultMode.DotDot && file.EndsWith(".png", StringComparison.Ordinal) => Picture(LastName(file)[..^4]),
             ["", "pics", var file] when file.EndsWith(".png", StringComparison.Ordinal) => Picture(file[..^4]),
             _ => Answer.NotFound(),
         };
+    }
+
+    // "..%2F..%2Fname.png" decoded is "../../name.png"; only its last name is looked up.
+    private static string LastName(string file)
+    {
+        var decoded = Uri.UnescapeDataString(file);
+        return decoded[(decoded.LastIndexOfAny(['/', '\\']) + 1)..];
     }
 
     private Answer AdShow(string package)
@@ -35,7 +49,7 @@ internal sealed class Routes(ContentFolder content)
         return content.Read("app", package, "AdShow.xml") is { } xml ? new Answer(200, XmlType, xml) : Answer.NotFound();
     }
 
-    private Answer PromoList(IQueryCollection query, string baseAddress)
+    private Answer PromoList(IQueryCollection query, string baseAddress, FaultMode fault)
     {
         string appId = query["AppID"].ToString();
         string lang = query["lang"].ToString();
@@ -61,7 +75,14 @@ internal sealed class Routes(ContentFolder content)
             return Answer.NotFound();
         }
 
-        var text = Encoding.UTF8.GetString(json).Replace(BasePlaceholder, baseAddress, StringComparison.Ordinal);
+        var text = Encoding.UTF8.GetString(json);
+        if (fault == FaultMode.DotDot)
+        {
+            // Every picture name climbs two folders up once decoded.
+            text = text.Replace(BasePlaceholder + "/pics/", BasePlaceholder + "/pics/..%2F..%2F", StringComparison.Ordinal);
+        }
+
+        text = text.Replace(BasePlaceholder, baseAddress, StringComparison.Ordinal);
         return new Answer(200, JsonType, Encoding.UTF8.GetBytes(text));
     }
 

@@ -10,12 +10,15 @@ internal sealed class ServiceOptions
 
           --port N          port to listen on (default 8787; 0 picks a free one)
           --content DIR     folder to serve (default: the content folder next to the program)
-          --fault MODE      answer every request with a fault: 500, garbage, xmlbomb, huge, hang, slow
+          --fault MODE      answer every request with a fault: 500, garbage, xmlbomb, huge, hang, slow,
+                            notimage, dotdot
           --slow-ms N       pause before each byte in the slow mode (default 100)
+          --delay-ms N      wait this long before answering any request (default 0)
           --help            this text
 
         Paths: /app/{package}/AdShow.xml, /index/index/promolist?AppID={id}&lang={en|zh}, /pics/{name}.png
         A single request picks a fault with the prefix /fault/MODE/..., the query fault=MODE or the header X-Fault.
+        /fault/pics-MODE/... answers the promotion list normally and gives its pictures the fault.
         """;
 
     public int Port { get; private set; } = 8787;
@@ -25,6 +28,9 @@ internal sealed class ServiceOptions
     public FaultMode Fault { get; private set; }
 
     public TimeSpan SlowDelay { get; private set; } = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>Every answer starts this much later, so a client meets it after its start-up.</summary>
+    public TimeSpan Delay { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -52,6 +58,9 @@ internal sealed class ServiceOptions
                     break;
                 case "--slow-ms":
                     options.SlowDelay = TimeSpan.FromMilliseconds(Number(arg, Value(), 0, 60_000));
+                    break;
+                case "--delay-ms":
+                    options.Delay = TimeSpan.FromMilliseconds(Number(arg, Value(), 0, 600_000));
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

@@ -29,6 +29,7 @@ public class UIGameOver : UIBaseV2<UIGameOver>
     {
         Debug.Log("UIGameOver.SHow");
         PanelFade.Ready(this);
+        PromoPopupOffer.After(this);
         var data = GameData.Instance;
         if (GameManager.instance?.gameMode == EGameMode.Challenge)
         {

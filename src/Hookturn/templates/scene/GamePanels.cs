@@ -14,6 +14,7 @@ public static class GamePanels
         ShopPanels.Register();
         SettingsPanels.Register();
         LeaderboardPanels.Register();
+        PromoPanels.Register();
     }
 
     public static void ShowHome() => UIBaseV2<UIHome>.Show();

@@ -4,7 +4,7 @@ namespace Hookturn;
 
 /// <summary>
 /// The game scene: camera, background colours, the run controller with the car and road
-/// templates, the data loader, the process-wide ad, music and sound managers, the UI canvas and
+/// templates, the data loader, the process-wide ad, promotion, music and sound managers, the UI canvas and
 /// the home panel. Built again on every scene load; the managers that survive loads keep their
 /// first copy.
 /// </summary>
@@ -33,6 +33,7 @@ public static class GameScene
         new GameObject("ColorsManager").AddComponent<ColorsManager>(c => c.colors = GamePalette.Backgrounds);
 
         new GameObject("AdvertisementMgr").AddComponent<AdvertisementMgr>();
+        new GameObject("PromoMgr").AddComponent<PromoMgr>();
         new GameObject("MusicController").AddComponent<MusicController>();
         new GameObject("SoundController").AddComponent<SoundController>();
         new GameObject("ShareManager").AddComponent<ShareManager>(s => s.shareMessage = SHARE_MESSAGE);

@@ -5,7 +5,8 @@ namespace Hookturn;
 /// <summary>
 /// The home panel "Prefabs/UI/UIHome" for a portrait screen: title, best score and the start
 /// buttons held round the middle, the timed bonus in the top left corner, the coin bar in the
-/// top right corner and a row of six round buttons along the bottom edge. The middle block fits a 3:4 screen; taller screens only add
+/// top right corner, a row of six round buttons along the bottom edge and the place of a
+/// promotion banner above them. The middle block fits a 3:4 screen; taller screens only add
 /// room at the edges.
 /// </summary>
 public static class UIHomeTemplate
@@ -17,6 +18,9 @@ public static class UIHomeTemplate
     public const float ROUND_SIZE = 140f;
     public const float ROUND_STEP = 172f;
     public const int CAPTION_FONT = 32;
+    public const float PROMO_BOTTOM = 330f;
+
+    public static readonly Vector2 PromoSize = new(900f, 225f);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
@@ -60,6 +64,10 @@ public static class UIHomeTemplate
         RoundButton(panel, 3, "settings", "Settings", "Settings", () => home?.OnClick_Settings());
         RoundButton(panel, 4, "star", "Rate", "Rate us", () => home?.OnClick_Rate());
         RoundButton(panel, 5, "arrow_right", "MoreGames", "More games", () => home?.OnClick_MoreGames());
+
+        // The promotion banner sits in the middle of the free band between the hint (its bottom
+        // at 615 from the bottom edge) and the round buttons (their tops at 270).
+        UiKit.Rect("PromoBanner", panel, BottomCentre, new Vector2(0f, PROMO_BOTTOM), PromoSize, typeof(PromoBannerSlot));
 
         DailyBonusTemplate.Build(panel, TopLeft, new Vector2(EDGE, -EDGE));
         CoinBarTemplate.Build(panel, TopRight, new Vector2(-EDGE, -EDGE));

@@ -1,0 +1,7 @@
+namespace Hookturn;
+
+/// <summary>Who publishes this build.</summary>
+public static class PublisherInfo
+{
+    public const string Name = "Official";
+}
