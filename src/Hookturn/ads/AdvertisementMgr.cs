@@ -206,6 +206,12 @@ public class AdvertisementMgr : Behaviour
             return false;
         }
 
+        // A request still waiting is answered before the new one takes its place, so none is left hanging.
+        if (m_OnAdRewarded_Callback != null)
+        {
+            OnAdRewarded(false);
+        }
+
         m_OnAdRewarded_Callback = OnAdRewarded_Callback;
         if (Rotate(static n => n.ShowRewardVideoAd(), "尝试播放奖励广告:", "奖励广告显示成功:"))
         {
@@ -213,7 +219,7 @@ public class AdvertisementMgr : Behaviour
         }
 
         Debug.Log("RewardedVideo Ad is not available now, please wait..");
-        m_OnAdRewarded_Callback?.Invoke(false);
+        OnAdRewarded(false);
         return false;
     }
 

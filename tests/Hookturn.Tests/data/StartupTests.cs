@@ -171,8 +171,8 @@ public class StartupTests
     public void The_built_in_tables_match_the_shipped_files()
     {
         var data = Path.Combine(DataFixture.ShippedResources, "Data");
-        Assert.Equal(File.ReadAllText(Path.Combine(data, "Car.csv")).ReplaceLineEndings("\n"), CTblCar.Shipped);
-        Assert.Equal(File.ReadAllText(Path.Combine(data, "RoadScene.csv")).ReplaceLineEndings("\n"), CTblRoadScene.Shipped);
+        Assert.Equal(CTblCar.Shipped, File.ReadAllText(Path.Combine(data, "Car.csv")).ReplaceLineEndings("\n"));
+        Assert.Equal(CTblRoadScene.Shipped, File.ReadAllText(Path.Combine(data, "RoadScene.csv")).ReplaceLineEndings("\n"));
     }
 
     [Fact]
