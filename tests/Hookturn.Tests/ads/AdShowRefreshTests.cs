@@ -53,4 +53,41 @@ public class AdShowRefreshTests
         Assert.Equal(60f, mgr.showInterstitialAdInterval);
         Assert.DoesNotContain(fx.Lines, l => l.Type is LogType.Exception);
     }
+
+    private static bool Refreshed(AdFixture fx) => fx.Host.StepUntil(() =>
+    {
+        Thread.Sleep(10);
+        return fx.Messages.Any(m => m.StartsWith("AdShow.xml from the web", StringComparison.Ordinal));
+    }, 600);
+
+    [Theory]
+    [InlineData("UnityAds", "-1", "UnityAds", 60f, "showInterstitialAdInterval -1 is outside 1..86400; kept 60")]
+    [InlineData("UnityAds", "0", "UnityAds", 60f, "showInterstitialAdInterval 0 is outside")]
+    [InlineData("UnityAds", "1e9", "UnityAds", 60f, "showInterstitialAdInterval 1E+09 is outside")]
+    [InlineData("UnityAds,Nobody", "45", "Admob", 45f, "sort names no ad network ('Nobody'); kept 'Admob'")]
+    [InlineData("Admob, UnityAds", "45", "Admob", 45f, "sort names no ad network (' UnityAds')")]
+    public void A_web_value_out_of_range_keeps_the_local_one_with_a_line_and_the_rest_applies(string sort, string interval, string order, float kept, string line)
+    {
+        using var fx = new AdFixture().AdShow("Admob", 60);
+        ServiceSettings.BaseAddress = Serve(fx, $"<AdShow sort='{sort}' showInterstitialAdInterval='{interval}' />");
+        var mgr = fx.Manager();
+        var admob = new FakeNetwork();
+        var unity = new FakeNetwork();
+        mgr.m_AdNetworkArray[0] = admob;
+        mgr.m_AdNetworkArray[1] = unity;
+        Assert.True(Refreshed(fx));
+        fx.Host.Step();
+
+        Assert.Equal(order, mgr.m_AdShowSort);
+        Assert.Equal(kept, mgr.showInterstitialAdInterval);
+        Assert.Single(fx.Lines, l => l.Type == LogType.Warning && l.Message.StartsWith("AdShow.xml from the web: ", StringComparison.Ordinal) && l.Message.Contains(line, StringComparison.Ordinal));
+
+        // The pacing stays on: five replays in a row show nothing.
+        for (var i = 0; i < 5; i++)
+        {
+            mgr.ShowInterstitialAd(1);
+        }
+
+        Assert.Equal(0, admob.Interstitials + unity.Interstitials);
+    }
 }
