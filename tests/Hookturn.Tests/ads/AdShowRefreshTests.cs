@@ -40,18 +40,42 @@ public class AdShowRefreshTests
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("<AdShow sort='UnityAds'")]
-    [InlineData("<!DOCTYPE x [<!ENTITY big 'UnityAds'>]><AdShow sort='&big;' showInterstitialAdInterval='5' />")]
-    public void A_failed_refresh_keeps_the_local_configuration(string? body)
+    [InlineData(null, "AdShow.xml from the web failed (")]
+    [InlineData("<AdShow sort='UnityAds'", "AdShow.xml from the web is unreadable (Unexpected end of file")]
+    [InlineData("<!DOCTYPE x [<!ENTITY big 'UnityAds'>]><AdShow sort='&big;' showInterstitialAdInterval='5' />", "AdShow.xml from the web is unreadable (For security reasons DTD is prohibited")]
+    public void A_failed_refresh_keeps_the_local_configuration_and_says_why_in_one_line(string? body, string reason)
     {
         using var fx = new AdFixture().AdShow("Admob", 60);
         ServiceSettings.BaseAddress = Serve(fx, body);
         var mgr = fx.Manager();
-        fx.Seconds(2);
+        Assert.True(Refreshed(fx));
+        fx.Seconds(0.5);
         Assert.Equal(["Admob"], mgr.adNetworkSort!);
         Assert.Equal(60f, mgr.showInterstitialAdInterval);
         Assert.DoesNotContain(fx.Lines, l => l.Type is LogType.Exception);
+        Assert.Single(fx.Messages, m => m.StartsWith(reason, StringComparison.Ordinal) && m.EndsWith("; kept the local one", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Web_text_reaches_the_log_short_and_with_its_control_characters_escaped()
+    {
+        var body = "<AdShow sort='Admob\0\u001b[31m\n[error] forged line\u2028' showInterstitialAdInterval='60' />\0\u001b[2J\r\n[error] forged\n"
+            + new string('x', 200_000);
+        using var fx = new AdFixture().AdShow("Admob", 60);
+        ServiceSettings.BaseAddress = Serve(fx, body);
+        var mgr = fx.Manager();
+        Assert.True(Refreshed(fx));
+        fx.Seconds(0.5);
+
+        var lines = fx.Messages.Where(m => m.StartsWith("AdShow.xml from the web", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("\\u001b[31m\\u000a[error] forged", lines[0]);
+        Assert.All(lines, l =>
+        {
+            Assert.InRange(l.Length, 1, 400);
+            Assert.DoesNotContain(l, c => char.IsControl(c) || c == '\u2028');
+        });
+        Assert.Equal(["Admob"], mgr.adNetworkSort!);
     }
 
     private static bool Refreshed(AdFixture fx) => fx.Host.StepUntil(() =>
