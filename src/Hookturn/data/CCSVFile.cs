@@ -464,5 +464,11 @@ public class CCSVFile<T> where T : CCSVFile<T>, new()
     private FormatException Bad(string columnTitle, ReadOnlySpan<char> cell, string what) =>
         new($"{Where()}: column \"{columnTitle}\" holds \"{cell.ToString()}\", not {what}");
 
+    /// <summary>The row being parsed, counted from 1 (the title row).</summary>
+    protected int RowNumber => _rowNumber;
+
+    /// <summary>"file line N" of the row being parsed, for a row parser's own warnings.</summary>
+    protected string RowPlace => Where();
+
     private string Where() => $"{_source ?? typeof(T).Name} line {_rowNumber}";
 }
