@@ -10,7 +10,8 @@ internal static class AdConfigXml
     public const int MaxCharacters = 256 * 1024;
 
     /// <summary>Parses the text; on any error parses it again without its first character (a
-    /// stray byte order mark). Throws the second error when neither parse succeeds.</summary>
+    /// stray byte order mark). Throws the first error when neither parse succeeds: the second
+    /// only says the text cut short is no XML, and would hide why (a refused DTD, say).</summary>
     public static XmlDocument Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -18,9 +19,16 @@ internal static class AdConfigXml
         {
             return ParseOnce(text);
         }
-        catch (XmlException)
+        catch (XmlException first)
         {
-            return ParseOnce(text.Length > 0 ? text[1..] : text);
+            try
+            {
+                return ParseOnce(text.Length > 0 ? text[1..] : text);
+            }
+            catch (XmlException)
+            {
+                throw first;
+            }
         }
     }
 

@@ -15,6 +15,9 @@ public class AdmobNetwork : BasicAdNetwork
     public AdmobInterstitialAd? interstitialAd;
     public AdmobRewardBasedVideoAd? rewardBasedVideoAd;
 
+    // A shown rewarded video still owes the manager its answer.
+    private bool _rewardOwed;
+
     public override void InitNetwork(XmlElement configXml, bool testMode)
     {
         appId = configXml.GetAttribute("appId");
@@ -65,6 +68,7 @@ public class AdmobNetwork : BasicAdNetwork
     {
         if (rewardBasedVideoAd != null && rewardBasedVideoAd.IsLoaded())
         {
+            _rewardOwed = true;
             rewardBasedVideoAd.Show();
             return true;
         }
@@ -191,12 +195,20 @@ public class AdmobNetwork : BasicAdNetwork
 
     public void HandleRewardBasedVideoRewarded(AdmobReward reward)
     {
+        _rewardOwed = false;
         AdvertisementMgr.Instance?.OnAdRewarded(true);
         Debug.Log("HandleRewardBasedVideoRewarded event received for " + reward.Amount + " " + reward.Type);
     }
 
     public void HandleRewardBasedVideoClosed()
     {
+        // Closed early or failed to play: the SDK only says it closed.
+        if (_rewardOwed)
+        {
+            _rewardOwed = false;
+            AdvertisementMgr.Instance?.OnAdRewarded(false);
+        }
+
         AdvertisementMgr.Instance?.OnAdClosed(false);
         LoadRewardAd();
         Debug.Log("HandleRewardBasedVideoClosed event received");

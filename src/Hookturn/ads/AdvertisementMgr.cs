@@ -110,11 +110,21 @@ public class AdvertisementMgr : Behaviour
         m_AdNetworkArray[(int)EAdNetworkID.ByteDance]?.Update(dt);
     }
 
+    /// <summary>The web copy's interval must lie in this range (seconds, or replays below 30):
+    /// 0 or less would turn the pacing off.</summary>
+    public const float MinWebInterval = 1f;
+
+    public const float MaxWebInterval = 24 * 3600f;
+
     /// <summary>
     /// Reads a show configuration: the order and the interval, which also restarts the
     /// interstitial countdown. An unreadable text changes nothing and answers false.
     /// </summary>
-    public bool LoadAdShowConfig(string xml)
+    public bool LoadAdShowConfig(string xml) => LoadAdShowConfig(xml, fromWeb: false);
+
+    /// <summary>As <see cref="LoadAdShowConfig(string)"/>; a web copy's values are range-checked
+    /// one by one, and one out of range keeps the local value with a line in the log.</summary>
+    public bool LoadAdShowConfig(string xml, bool fromWeb)
     {
         try
         {
@@ -124,22 +134,53 @@ public class AdvertisementMgr : Behaviour
                 ?? throw new XmlException("missing attribute 'showInterstitialAdInterval'");
             if (!float.TryParse(intervalText, NumberStyles.Float, CultureInfo.InvariantCulture, out var interval) || !float.IsFinite(interval))
             {
-                throw new XmlException($"showInterstitialAdInterval is not a number: '{intervalText}'");
+                throw new XmlException($"showInterstitialAdInterval is not a number: '{AdLogText.Cut(intervalText)}'");
+            }
+
+            var order = sort.Split(',');
+            var takeSort = true;
+            var takeInterval = true;
+            if (fromWeb)
+            {
+                if (interval is < MinWebInterval or > MaxWebInterval)
+                {
+                    takeInterval = false;
+                    Debug.LogWarning($"AdShow.xml from the web: showInterstitialAdInterval {interval.ToString(CultureInfo.InvariantCulture)} is outside {MinWebInterval}..{MaxWebInterval}; kept {showInterstitialAdInterval.ToString(CultureInfo.InvariantCulture)}");
+                }
+
+                var unknown = Array.Find(order, n => Array.IndexOf(s_networkNames, n) < 0);
+                if (unknown != null || order.Length > MaxWebOrderLength)
+                {
+                    takeSort = false;
+                    var why = unknown != null ? $"names no ad network ('{AdLogText.Cut(unknown)}')" : $"has more than {MaxWebOrderLength} entries";
+                    Debug.LogWarning($"AdShow.xml from the web: sort {why}; kept '{AdLogText.Cut(m_AdShowSort)}'");
+                }
             }
 
             // Applied only once all of it has been read, so a broken file leaves the old one whole.
-            m_AdShowSort = sort;
-            adNetworkSort = sort.Split(',');
-            showInterstitialAdInterval = interval;
-            showInterstitialAdDuration = interval;
+            if (takeSort)
+            {
+                m_AdShowSort = sort;
+                adNetworkSort = order;
+            }
+
+            if (takeInterval)
+            {
+                showInterstitialAdInterval = interval;
+                showInterstitialAdDuration = interval;
+            }
+
             return true;
         }
         catch (XmlException e)
         {
-            Debug.Log(e.Message);
+            Debug.Log(fromWeb ? $"AdShow.xml from the web is unreadable ({AdLogText.Cut(e.Message)}); kept the local one" : e.Message);
             return false;
         }
     }
+
+    // Each name is tried in turn on every request: a long list only wastes the request.
+    private const int MaxWebOrderLength = 32;
 
     /// <summary>Fetches the web copy of the show configuration once; any failure keeps the local one.</summary>
     public IEnumerator LoadAdShowConfigFromWeb()
@@ -155,6 +196,7 @@ public class AdvertisementMgr : Behaviour
         yield return request;
         if (request.Error != null || request.Text is not { } text)
         {
+            Debug.Log($"AdShow.xml from the web failed ({AdLogText.Cut(request.Error ?? "no body")}); kept the local one");
             yield break;
         }
 
@@ -164,8 +206,8 @@ public class AdvertisementMgr : Behaviour
             yield break;
         }
 
-        Debug.Log(text);
-        LoadAdShowConfig(text);
+        Debug.Log("AdShow.xml from the web: " + AdLogText.Cut(text));
+        LoadAdShowConfig(text, fromWeb: true);
     }
 
     public bool ShowBannerAd() => OrderLength == 0;
@@ -206,6 +248,12 @@ public class AdvertisementMgr : Behaviour
             return false;
         }
 
+        // A request still waiting is answered before the new one takes its place, so none is left hanging.
+        if (m_OnAdRewarded_Callback != null)
+        {
+            OnAdRewarded(false);
+        }
+
         m_OnAdRewarded_Callback = OnAdRewarded_Callback;
         if (Rotate(static n => n.ShowRewardVideoAd(), "尝试播放奖励广告:", "奖励广告显示成功:"))
         {
@@ -213,7 +261,7 @@ public class AdvertisementMgr : Behaviour
         }
 
         Debug.Log("RewardedVideo Ad is not available now, please wait..");
-        m_OnAdRewarded_Callback?.Invoke(false);
+        OnAdRewarded(false);
         return false;
     }
 

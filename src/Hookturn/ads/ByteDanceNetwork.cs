@@ -15,6 +15,9 @@ public class ByteDanceNetwork : BasicAdNetwork
     public ByteDanceFullScreenVideoAd? fullScreenVideoAd;
     public float reloadRewardAdTime;
 
+    // A shown rewarded video still owes the manager its answer.
+    private bool _rewardOwed;
+
     private const string LoadFirst = "请先加载广告";
 
     public override void InitNetwork(XmlElement configXml, bool testMode)
@@ -96,6 +99,7 @@ public class ByteDanceNetwork : BasicAdNetwork
     {
         if (rewardAd != null)
         {
+            _rewardOwed = true;
             rewardAd.ShowRewardVideoAd();
             return true;
         }
@@ -108,6 +112,18 @@ public class ByteDanceNetwork : BasicAdNetwork
     {
         Debug.LogError(LoadFirst);
         return false;
+    }
+
+    // One answer per shown video; a close after the reward or the error adds none.
+    private void Answer(bool reward, bool always = false)
+    {
+        if (!_rewardOwed && !always)
+        {
+            return;
+        }
+
+        _rewardOwed = false;
+        AdvertisementMgr.Instance?.OnAdRewarded(reward);
     }
 
     public sealed class FullScreenVideoAdListener(ByteDanceNetwork example) : IByteDanceFullScreenVideoAdListener
@@ -198,6 +214,7 @@ public class ByteDanceNetwork : BasicAdNetwork
         {
             Debug.Log("rewardVideoAd close");
             example.LoadRewardAd();
+            example.Answer(false);
             AdvertisementMgr.Instance?.OnAdClosed(false);
         }
 
@@ -206,10 +223,10 @@ public class ByteDanceNetwork : BasicAdNetwork
         public void OnVideoError()
         {
             Debug.LogError("rewardVideoAd error");
-            AdvertisementMgr.Instance?.OnAdRewarded(false);
+            example.Answer(false);
         }
 
-        public void OnRewardVerify(bool rewardVerify, int rewardAmount, string rewardName) => AdvertisementMgr.Instance?.OnAdRewarded(true);
+        public void OnRewardVerify(bool rewardVerify, int rewardAmount, string rewardName) => example.Answer(true, always: true);
     }
 
     public sealed class AppDownloadListener(ByteDanceNetwork example) : IByteDanceAppDownloadListener

@@ -3,7 +3,7 @@ using System.Xml;
 namespace Hookturn;
 
 /// <summary>The UnityAds network: the SDK keeps its placements loaded; the adapter holds no ad state.
-/// A skipped or failed rewarded video reaches no manager callback.</summary>
+/// A skipped or failed rewarded video answers the manager's reward callback with false.</summary>
 public class UnityAdsNetwork : BasicAdNetwork
 {
     private const string Interstitial = "video";
@@ -81,9 +81,11 @@ public class UnityAdsNetwork : BasicAdNetwork
                 break;
             case UnityAdsShowResult.Skipped:
                 Debug.Log("RewardedVideo Ad skipped. Son, I am dissapointed in you");
+                AdvertisementMgr.Instance?.OnAdRewarded(false);
                 break;
             case UnityAdsShowResult.Failed:
                 Debug.Log("I swear this has never happened to me before");
+                AdvertisementMgr.Instance?.OnAdRewarded(false);
                 break;
         }
     }

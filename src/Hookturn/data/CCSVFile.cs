@@ -29,6 +29,7 @@ public class CCSVFile<T> where T : CCSVFile<T>, new()
     private int _cellCount;
     private int _rowNumber;
     private string? _source;
+    private string? _loadError;
 
     // Row parsers pass the same literal titles every row: remember where they were found.
     private readonly string?[] _lookupKeys = new string?[LookupCacheSize];
@@ -41,6 +42,13 @@ public class CCSVFile<T> where T : CCSVFile<T>, new()
     }
 
     public static T Instance => _instance ??= new T();
+
+    /// <summary>The first fault of the last load (a cut-off row, a missing column), or null.
+    /// Errors raised by a row parser are not kept here: they leave the load.</summary>
+    public string? LoadError => _loadError;
+
+    /// <summary>Columns the table cannot do without: a header that lacks one reads no rows.</summary>
+    protected virtual string[] RequiredColumns => [];
 
     /// <summary>The cells of the current row (the row being parsed, or the last one split).</summary>
     protected string[] m_ColumnValues
@@ -178,11 +186,13 @@ public class CCSVFile<T> where T : CCSVFile<T>, new()
         return cell.SequenceEqual("1") || cell.Equals("true", StringComparison.OrdinalIgnoreCase);
     }
 
-    private bool Load(string file_content, string? source)
+    /// <summary>Loads <paramref name="file_content"/> naming <paramref name="source"/> in its error lines.</summary>
+    public bool Load(string file_content, string? source)
     {
         ArgumentNullException.ThrowIfNull(file_content);
         Destory();
         _source = source;
+        _loadError = null;
         _lookupCount = 0;
         var text = file_content.AsSpan();
         var lineStart = 0;
@@ -192,6 +202,16 @@ public class CCSVFile<T> where T : CCSVFile<T>, new()
         m_ColumnTitles = m_ColumnValues;
         var width = m_ColumnTitles.Length;
         _rowNumber = 1;
+        foreach (var required in RequiredColumns)
+        {
+            if (Array.IndexOf(m_ColumnTitles, required) < 0)
+            {
+                Fault($"{Where()}: the header has no column \"{required}\"; no row is read");
+                Detach();
+                OnLoadFinish();
+                return true;
+            }
+        }
 
         try
         {
@@ -203,6 +223,7 @@ public class CCSVFile<T> where T : CCSVFile<T>, new()
                 if (!SplitRow(file_content, lineStart, lineEnd, width))
                 {
                     Debug.Log("Parse Finish");
+                    ReportCut(text, lineEnd, width);
                     break;
                 }
 
@@ -220,6 +241,28 @@ public class CCSVFile<T> where T : CCSVFile<T>, new()
 
         OnLoadFinish();
         return true;
+    }
+
+    // The final line feed ends every table quietly; a row of the wrong width, or a blank line
+    // with rows after it, loses data and says so.
+    private void ReportCut(ReadOnlySpan<char> text, int lineEnd, int width)
+    {
+        var blank = _cellCount == 1 && _cellLength[0] == 0;
+        if (!blank)
+        {
+            var column = Math.Min(_cellCount, width) + 1;
+            Fault($"{Where()} column {column}: {_cellCount} cells where the header has {width}; this row and the rest are skipped");
+        }
+        else if (!text[Math.Min(lineEnd, text.Length)..].IsWhiteSpace())
+        {
+            Fault($"{Where()} column 1: a blank line ends the table; the rows after it are skipped");
+        }
+    }
+
+    private void Fault(string message)
+    {
+        _loadError ??= message;
+        Debug.LogError(message);
     }
 
     private static int NextLineEnd(ReadOnlySpan<char> text, int from)
@@ -420,6 +463,12 @@ public class CCSVFile<T> where T : CCSVFile<T>, new()
 
     private FormatException Bad(string columnTitle, ReadOnlySpan<char> cell, string what) =>
         new($"{Where()}: column \"{columnTitle}\" holds \"{cell.ToString()}\", not {what}");
+
+    /// <summary>The row being parsed, counted from 1 (the title row).</summary>
+    protected int RowNumber => _rowNumber;
+
+    /// <summary>"file line N" of the row being parsed, for a row parser's own warnings.</summary>
+    protected string RowPlace => Where();
 
     private string Where() => $"{_source ?? typeof(T).Name} line {_rowNumber}";
 }

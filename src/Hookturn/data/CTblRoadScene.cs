@@ -12,6 +12,12 @@ public class CTblRoadScene : CCSVFile<CTblRoadScene>
         Data = new Dictionary<int, RoadSceneInfo>();
     }
 
+    /// <summary>The table as shipped: what the game falls back to when the file gives no usable row,
+    /// so there is always a free item to draw.</summary>
+    public const string Shipped = "RoadSceneID,Coin\n1,0\n2,300\n3,600\n4,1000\n5,1500\n";
+
+    protected override string[] RequiredColumns => ["RoadSceneID", "Coin"];
+
     protected override bool ParserLine()
     {
         var info = new RoadSceneInfo

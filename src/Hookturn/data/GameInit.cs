@@ -29,16 +29,38 @@ public class GameInit : Behaviour
         // Each table on its own: a broken file leaves its table short, logged, and the others
         // and the player's progress still load. Loading again would only repeat the same error
         // and trip the kept rows, so start-up counts as done either way.
-        LoadTable(() => CTblConfig.Instance.LoadAsync("Data/Config.csv"));
+        var faults = new List<string>();
+        LoadTable(CTblConfig.Instance, "Data/Config.csv", faults);
         GameLanguage.Load(GameLanguage.StartUpCode());
-        LoadTable(() => CTblForbiddenWord.Instance.LoadAsync("Data/ForbiddenWord.csv"));
-        LoadTable(() => CTblShop.Instance.LoadAsync("Data/Shop.csv"));
-        LoadTable(() => CTblCar.Instance.LoadAsync("Data/Car.csv"));
-        LoadTable(() => CTblRoadScene.Instance.LoadAsync("Data/RoadScene.csv"));
-        LoadTable(() => CTblLevel.Instance.LoadAsync("Data/Level.csv"));
+        LoadTable(CTblForbiddenWord.Instance, "Data/ForbiddenWord.csv", faults);
+        LoadTable(CTblShop.Instance, "Data/Shop.csv", faults);
+        LoadTable(CTblCar.Instance, "Data/Car.csv", faults);
+        LoadTable(CTblRoadScene.Instance, "Data/RoadScene.csv", faults);
+        LoadTable(CTblLevel.Instance, "Data/Level.csv", faults);
+
+        // Without a car or a road there is nothing to drive: use the shipped rows.
+        if (CTblCar.Instance.Data.Count == 0)
+        {
+            Debug.LogError("Data/Car.csv has no usable row: using the built-in cars");
+            CTblCar.Instance.Load(CTblCar.Shipped, "built-in Car.csv");
+        }
+
+        if (CTblRoadScene.Instance.Data.Count == 0)
+        {
+            Debug.LogError("Data/RoadScene.csv has no usable row: using the built-in road scenes");
+            CTblRoadScene.Instance.Load(CTblRoadScene.Shipped, "built-in RoadScene.csv");
+        }
 
         hasLoaded = true;
-        Debug.Log("DataLoader success!");
+        if (faults.Count == 0)
+        {
+            Debug.Log("DataLoader success!");
+        }
+        else
+        {
+            Debug.LogError("DataLoader finished with faults in " + string.Join(", ", faults));
+        }
+
         DisplaySettings.ApplyStored();
 
         var data = GameData.Instance;
@@ -61,15 +83,21 @@ public class GameInit : Behaviour
         }
     }
 
-    private static void LoadTable(Func<bool> load)
+    private static void LoadTable<T>(CCSVFile<T> table, string file, List<string> faults)
+        where T : CCSVFile<T>, new()
     {
         try
         {
-            load();
+            if (table.LoadAsync(file) && table.LoadError == null)
+            {
+                return;
+            }
         }
         catch (Exception e)
         {
             Debug.LogException(e);
         }
+
+        faults.Add(file);
     }
 }

@@ -6,7 +6,8 @@ namespace Hookturn;
 /// Plays the run the way a player would: it watches the car and the sling point in reach, puts
 /// the finger down when the point can be hooked, and lifts it when the car has turned a quarter.
 /// It acts only through the finger (the same press and release a touch gives), one frame late
-/// like a real touch, and aims for perfect exits.
+/// like a real touch, and aims for perfect exits. Between runs it taps through the panels and
+/// closes the ads that come up, so it can play on for hours.
 /// </summary>
 public class Autopilot : Behaviour
 {
@@ -268,12 +269,43 @@ public class Autopilot : Behaviour
         EngineRuntime.Current?.Input.QueuePointerUp(_fingerAt);
     }
 
+    protected override void OnEnable() => AdOverlay.Watching += WatchAd;
+
     protected override void OnDisable()
     {
+        AdOverlay.Watching -= WatchAd;
         if (holding)
         {
             Lift();
         }
+    }
+
+    /// <summary>An ad covers the game: let the finger go, wait out the countdown, and tap the
+    /// close button (down one frame, up the next), as a player who wants to drive on does.</summary>
+    private void WatchAd(AdOverlay ad)
+    {
+        if (!tapsPanels)
+        {
+            return;
+        }
+
+        if (holding)
+        {
+            _tapping = false;
+            Lift();
+            return;
+        }
+
+        if (ad.Remaining > 0f || ad.Elapsed < homeWait)
+        {
+            return;
+        }
+
+        var centre = ad.CloseButton.Center;
+        holding = true;
+        presses++;
+        _fingerAt = new Vector2(centre.X, centre.Y);
+        EngineRuntime.Current?.Input.QueuePointerDown(_fingerAt);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -12,29 +12,31 @@ public class AdNetworkTests
         return mgr;
     }
 
-    public static TheoryData<string, string, bool, bool[]> RewardedOutcomes => new()
+    public static TheoryData<string, string, bool> RewardedRequests()
     {
-        // network, mode, watch to the end, what the screen's callback receives
-        { "Admob", "fill", true, [true] },
-        { "Admob", "fill", false, [] },
-        { "Admob", "error", false, [] },
-        { "ByteDance", "fill", true, [true] },
-        { "ByteDance", "fill", false, [] },
-        { "ByteDance", "error", false, [false] },
-        { "UnityAds", "fill", true, [true] },
-        { "UnityAds", "skip", false, [] },
-        { "UnityAds", "error", false, [] },
-    };
+        var data = new TheoryData<string, string, bool>();
+        foreach (var network in new[] { "Admob", "ByteDance", "UnityAds" })
+        {
+            data.Add(network, "fill", true);
+            data.Add(network, "fill", false);
+            foreach (var mode in new[] { "nofill", "loadfail", "skip", "error" })
+            {
+                data.Add(network, mode, false);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(RewardedOutcomes))]
-    public void A_rewarded_video_reaches_the_screen_as_each_network_reports_it(string network, string mode, bool watch, bool[] expected)
+    [MemberData(nameof(RewardedRequests))]
+    public void Every_rewarded_video_request_gets_exactly_one_answer(string network, string mode, bool watch)
     {
         using var fx = new AdFixture();
         var mgr = Configured(fx, network, mode);
         var outcomes = new List<bool>();
-        Assert.True(mgr.ShowRewardVideoAd(outcomes.Add));
-        Assert.NotNull(AdOverlay.Current);
+        var shown = mgr.ShowRewardVideoAd(outcomes.Add);
+        Assert.Equal(mode is not ("nofill" or "loadfail"), shown);
 
         if (mode == "fill")
         {
@@ -47,8 +49,26 @@ public class AdNetworkTests
             fx.Host.Step();
         }
 
+        // Nothing more comes later, and nothing is left waiting.
+        fx.Seconds(2);
         Assert.Null(AdOverlay.Current);
-        Assert.Equal(expected, outcomes);
+        Assert.Equal([watch], outcomes);
+        Assert.Null(mgr.m_OnAdRewarded_Callback);
+    }
+
+    [Fact]
+    public void A_new_rewarded_request_answers_the_one_still_waiting()
+    {
+        using var fx = new AdFixture();
+        var mgr = Configured(fx, "UnityAds");
+        var first = new List<bool>();
+        var second = new List<bool>();
+        mgr.m_OnAdRewarded_Callback = first.Add;
+        Assert.True(mgr.ShowRewardVideoAd(second.Add));
+        Assert.Equal([false], first);
+        fx.Seconds(5.1);
+        fx.TapClose();
+        Assert.Equal([true], second);
     }
 
     [Fact]
@@ -162,24 +182,5 @@ public class AdNetworkTests
         new ByteDanceNetwork.RewardAdInteractionListener(bd).OnRewardVerify(false, 0, "");
         Assert.Equal([true], outcomes);
         Assert.Equal(("复活", 3), (bd.rewardAd!.Slot.RewardName, bd.rewardAd.Slot.RewardAmount));
-    }
-
-    [Fact]
-    public void UnityAds_skip_reaches_no_callback_and_the_screen_keeps_waiting()
-    {
-        using var fx = new AdFixture();
-        var mgr = Configured(fx, "UnityAds", "skip");
-        var outcomes = new List<bool>();
-        Assert.True(mgr.ShowRewardVideoAd(outcomes.Add));
-        fx.Host.StepUntil(() => AdOverlay.Current == null, 200);
-        fx.Host.Step();
-        Assert.Contains("RewardedVideo Ad skipped. Son, I am dissapointed in you", fx.Messages);
-        Assert.Empty(outcomes);
-        Assert.NotNull(mgr.m_OnAdRewarded_Callback);
-        Assert.DoesNotContain("OnAdClosed", fx.Messages);
-
-        // The placement loads again by itself.
-        fx.Seconds(1.1);
-        Assert.True(mgr.IsReadyRewardAd());
     }
 }

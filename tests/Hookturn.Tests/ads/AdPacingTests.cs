@@ -172,7 +172,7 @@ public class AdPacingTests
     }
 
     [Fact]
-    public void Each_request_replaces_the_waiting_callback_and_an_event_reaches_it_once()
+    public void Each_request_answers_the_waiting_callback_and_an_event_reaches_the_new_one_once()
     {
         var (fx, mgr) = Configured("Admob", 60, AdvertisementMgr.EAdNetworkID.Admob);
         using var _ = fx;
@@ -182,7 +182,7 @@ public class AdPacingTests
         mgr.ShowRewardVideoAd(second.Add);
         mgr.OnAdRewarded(true);
         mgr.OnAdRewarded(true);
-        Assert.Empty(first);
+        Assert.Equal([false], first);
         Assert.Equal([true], second);
 
         var closed = new List<bool>();

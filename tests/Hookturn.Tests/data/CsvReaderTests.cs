@@ -50,17 +50,20 @@ public class CsvReaderTests
     }
 
     [Theory]
-    [InlineData("A,B\n1,2\n3,4,\n5,6", 1)]
-    [InlineData("A,B\n1,2\n\n5,6", 1)]
-    [InlineData("A,B\n1\n3,4", 0)]
-    public void A_row_of_the_wrong_width_ends_the_parse_and_later_rows_are_lost(string text, int rows)
+    [InlineData("A,B\n1,2\n3,4,\n5,6", 1, "t.csv line 3 column 3: 3 cells where the header has 2")]
+    [InlineData("A,B\n1,2\n\n5,6", 1, "t.csv line 3 column 1: a blank line ends the table")]
+    [InlineData("A,B\n1\n3,4", 0, "t.csv line 2 column 2: 1 cells where the header has 2")]
+    [InlineData("A,B\n1,2\n\n \n", 1, null)]
+    public void A_row_of_the_wrong_width_ends_the_parse_and_later_rows_are_lost(string text, int rows, string? error)
     {
         using var fx = new DataFixture();
         using var host = fx.Host();
         var table = new ProbeTable();
-        Assert.True(table.Load(text));
+        Assert.True(table.Load(text, "t.csv"));
         Assert.Equal(rows, table.Rows.Count);
         Assert.Contains("Parse Finish", fx.Of(LogType.Log));
+        Assert.Equal(error, table.LoadError?[..error!.Length]);
+        Assert.Equal(error == null ? 0 : 1, fx.Of(LogType.Error).Count());
         Assert.Equal(1, table.FinishCount);
     }
 

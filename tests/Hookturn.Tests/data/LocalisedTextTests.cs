@@ -23,7 +23,7 @@ public class LocalisedTextTests
     }
 
     [Fact]
-    public void String_table_reloads_cleanly_and_a_repeated_key_ends_the_load()
+    public void String_table_reloads_cleanly_and_a_repeated_key_keeps_its_first_value_and_the_rest()
     {
         using var fx = new DataFixture();
         using var host = fx.Host();
@@ -33,10 +33,35 @@ public class LocalisedTextTests
         Assert.Equal("one", table.GetValue("A"));
         Assert.Equal("", table.GetValue("B"));
 
-        Assert.Throws<ArgumentException>(() => table.Load("Key,Value\nA,1\nC,3\nA,2\nD,4"));
-        Assert.Equal("1", table.GetValue("A"));
-        Assert.Equal("3", table.GetValue("C"));
-        Assert.Equal("", table.GetValue("D"));
+        table.Load("Key,Value\nA,1\nC,3\nA,2\nD,4", "t.csv");
+        Assert.Equal(("1", "3", "4"), (table.GetValue("A"), table.GetValue("C"), table.GetValue("D")));
+        Assert.Equal("t.csv line 4: key \"A\" is already in the table (line 2); the first value is kept", Assert.Single(fx.Of(LogType.Warning)));
+    }
+
+    [Fact]
+    public void Two_keys_with_one_hash_are_both_kept_with_a_warning_and_each_answers_its_own_value()
+    {
+        // Found by a search over "Key0", "Key1", ...: the first pair that shares a hash.
+        const string first = "Key97380", second = "Key294705";
+        Assert.Equal(Hash.RSHash(first), Hash.RSHash(second));
+
+        using var fx = new DataFixture();
+        fx.Write("Data/lang/en-us.csv", $"Key,Value\nSelect,Select\n{first},one\nPlay,Play\n{second},two\nAfter,still here\n");
+        using var host = fx.Host();
+        var table = CTblString.Instance;
+        Assert.True(table.LoadAsync("Data/lang/en-us.csv"));
+
+        Assert.Equal(("one", "two"), (table.GetValue(first), table.GetValue(second)));
+        Assert.Equal(("Select", "Play", "still here"), (table.GetValue("Select"), table.GetValue("Play"), table.GetValue("After")));
+        Assert.Equal("", table.GetValue("Missing"));
+        Assert.Equal(
+            $"Data/lang/en-us.csv line 5: key \"{second}\" has the same hash as \"{first}\" (line 3); both are kept",
+            Assert.Single(fx.Of(LogType.Warning)));
+        Assert.Empty(fx.Of(LogType.Exception));
+
+        // A reload starts clean: the pair no longer counts once one of them has gone.
+        table.Load($"Key,Value\n{first},uno\n");
+        Assert.Equal(("uno", "uno"), (table.GetValue(first), table.GetValue(second)));
     }
 
     [Fact]

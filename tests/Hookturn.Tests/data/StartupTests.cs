@@ -133,9 +133,46 @@ public class StartupTests
         Start(host);
         Assert.Contains("Data/lang/en-us.csv is not exits", fx.Of(LogType.Log));
         Assert.Equal(7, fx.Of(LogType.Log).Count(l => l.EndsWith("is not exits", StringComparison.Ordinal)));
-        Assert.Equal(-1, GameData.Instance.CarSelected);
+        Assert.DoesNotContain("DataLoader success!", fx.Of(LogType.Log));
+        Assert.Equal(1, GameData.Instance.CarSelected);
+        Assert.Equal(1, GameData.Instance.RoadSceneSelected);
         Assert.Equal("", CTblString.Instance.GetValue("Select"));
         Assert.Equal(1, host.FrameCount);
+    }
+
+    [Theory]
+    [InlineData("", "Data/Car.csv line 1: the header has no column \"CarID\"")]
+    [InlineData("CarID,Coin\n1,0,7\n2,100\n", "Data/Car.csv line 2 column 3: 3 cells where the header has 2")]
+    [InlineData("\u0001\u0000%PNG\u001b[31m\nzz\n", "Data/Car.csv line 1: the header has no column \"CarID\"")]
+    [InlineData("CarID,Coin\n\n1,0\n", "Data/Car.csv line 2 column 1: a blank line ends the table")]
+    public void A_car_table_without_a_usable_row_falls_back_to_the_shipped_cars_and_says_where(string text, string error)
+    {
+        using var fx = new DataFixture();
+        fx.Write("Data/Car.csv", text)
+          .Write("Data/RoadScene.csv", "RoadSceneID,Coin,Extra\n1,0\n");
+        using var host = fx.Host();
+        Start(host);
+
+        var errors = fx.Of(LogType.Error).ToList();
+        Assert.Contains(errors, l => l.StartsWith(error, StringComparison.Ordinal));
+        Assert.Contains(errors, l => l.StartsWith("Data/RoadScene.csv line 2 column 3: 2 cells where the header has 3", StringComparison.Ordinal));
+        Assert.Contains("Data/Car.csv has no usable row: using the built-in cars", errors);
+        Assert.Contains("Data/RoadScene.csv has no usable row: using the built-in road scenes", errors);
+        Assert.DoesNotContain("DataLoader success!", fx.Of(LogType.Log));
+        Assert.Contains(errors, l => l.StartsWith("DataLoader finished with faults in", StringComparison.Ordinal) && l.Contains("Data/Car.csv") && l.Contains("Data/RoadScene.csv"));
+
+        Assert.Equal(8, CTblCar.Instance.Data.Count);
+        Assert.Equal(5, CTblRoadScene.Instance.Data.Count);
+        Assert.Equal(1, GameData.Instance.CarSelected);
+        Assert.Equal(1, GameData.Instance.RoadSceneSelected);
+    }
+
+    [Fact]
+    public void The_built_in_tables_match_the_shipped_files()
+    {
+        var data = Path.Combine(DataFixture.ShippedResources, "Data");
+        Assert.Equal(CTblCar.Shipped, File.ReadAllText(Path.Combine(data, "Car.csv")).ReplaceLineEndings("\n"));
+        Assert.Equal(CTblRoadScene.Shipped, File.ReadAllText(Path.Combine(data, "RoadScene.csv")).ReplaceLineEndings("\n"));
     }
 
     [Fact]

@@ -32,6 +32,10 @@ public sealed class AdOverlay : IFrameInterruption
 
     public static bool IsShowing => Current != null;
 
+    /// <summary>Raised at the end of each frame the ad is up, after it has read the input. The game
+    /// stands still under the ad, so whatever plays it from the screen (the autopilot) looks here.</summary>
+    public static event Action<AdOverlay>? Watching;
+
     public string Network { get; }
 
     public AdKind Kind { get; }
@@ -96,6 +100,11 @@ public sealed class AdOverlay : IFrameInterruption
             }
 
             _armed = false;
+        }
+
+        if (IsOpen)
+        {
+            Watching?.Invoke(this);
         }
     }
 

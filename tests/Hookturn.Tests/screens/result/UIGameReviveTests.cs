@@ -6,7 +6,11 @@ public sealed class UIGameReviveTests : IDisposable
 {
     private readonly PanelFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public void Dispose()
+    {
+        ServiceSettings.AdsMode = "fill";
+        _f.Dispose();
+    }
 
     /// <summary>An endless run of 12 points and 7 stars whose first crash brought up the offer.</summary>
     private GameObject FirstCrash()
@@ -22,6 +26,7 @@ public sealed class UIGameReviveTests : IDisposable
     {
         GiveUp,
         VideoClosedEarly,
+        VideoSkippedOnUnityAds,
         NoVideoToShow,
         NoAdNetwork,
     }
@@ -29,6 +34,7 @@ public sealed class UIGameReviveTests : IDisposable
     [Theory]
     [InlineData(Decline.GiveUp, 1)]
     [InlineData(Decline.VideoClosedEarly, 2)]
+    [InlineData(Decline.VideoSkippedOnUnityAds, 2)]
     [InlineData(Decline.NoVideoToShow, 2)]
     [InlineData(Decline.NoAdNetwork, 2)]
     public void Every_way_of_not_reviving_ends_on_the_result_panel_as_the_give_up_button_does(Decline way, int clicks)
@@ -47,6 +53,11 @@ public sealed class UIGameReviveTests : IDisposable
         {
             _f.Ads.adNetworkSort = [];
         }
+        else if (way == Decline.VideoSkippedOnUnityAds)
+        {
+            _f.Ads.adNetworkSort = ["UnityAds"];
+            ServiceSettings.AdsMode = "skip";
+        }
 
         var before = _f.Events.Count;
         _f.Tap(panel, way == Decline.GiveUp ? "Card/NoThanks" : "Card/Revive");
@@ -54,8 +65,14 @@ public sealed class UIGameReviveTests : IDisposable
         {
             _f.FinishVideo(watch: false);
         }
+        else if (way == Decline.VideoSkippedOnUnityAds)
+        {
+            _f.Seconds(ServiceSettings.AdAutoEndSeconds + 0.2);
+        }
 
         _f.Seconds(0.3);
+        Assert.Null(_f.Ads.m_OnAdRewarded_Callback);
+        Assert.Null(_f.Ads.m_OnAdClosed_Callback);
         var events = _f.Events.Skip(before).ToList();
         var shown = events.IndexOf("UIGameOver.SHow");
         Assert.True(shown > 0);
@@ -69,7 +86,7 @@ public sealed class UIGameReviveTests : IDisposable
         {
             Assert.Equal("No video right now. Please try again later.", Toast.Instance.Message);
         }
-        else if (way == Decline.VideoClosedEarly)
+        else if (way is Decline.VideoClosedEarly or Decline.VideoSkippedOnUnityAds)
         {
             Assert.Equal("The video was closed before its end: no reward this time.", Toast.Instance.Message);
         }
