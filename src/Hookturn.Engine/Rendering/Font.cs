@@ -23,6 +23,7 @@ public sealed class Font : ITextShaper
     private const int TabSpaces = 4;
     private static readonly int[] s_rasterSizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
     private static Font? s_default;
+    private static Exception? s_defaultFailure;
 
     private readonly IFontSource[] _faces;
     private readonly Dictionary<int, CharMetrics> _chars = new();
@@ -45,6 +46,11 @@ public sealed class Font : ITextShaper
         _faces = new IFontSource[faces.Count];
         for (var i = 0; i < faces.Count; i++)
         {
+            if (FontFileCheck.Problem(faces[i]) is { } problem)
+            {
+                throw new InvalidDataException($"font face {i} of '{name}' is damaged: {problem}");
+            }
+
             try
             {
                 _faces[i] = loader.Load(faces[i]);
@@ -61,8 +67,56 @@ public sealed class Font : ITextShaper
         Name = name;
     }
 
-    /// <summary>The game's font chain from Resources/Fonts, loaded once.</summary>
-    public static Font Default => s_default ??= LoadFromDirectory(DefaultDirectory);
+    /// <summary>The game's font chain from Resources/Fonts, loaded once. When no font can be
+    /// read, every use raises the first attempt's error again (logged once, not per frame).</summary>
+    public static Font Default
+    {
+        get
+        {
+            if (s_default is null && s_defaultFailure is null)
+            {
+                try
+                {
+                    s_default = LoadFromDirectory(DefaultDirectory);
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+                {
+                    s_defaultFailure = e;
+                    Debug.LogWarning($"No usable font: {e.Message}; text is drawn with a stand-in font");
+                }
+            }
+
+            if (s_default is null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(s_defaultFailure!);
+            }
+
+            return s_default;
+        }
+    }
+
+    /// <summary>The default chain, or null when no font can be read (said once in the log).</summary>
+    public static Font? DefaultOrNull
+    {
+        get
+        {
+            try
+            {
+                return Default;
+            }
+            catch (Exception e) when (ReferenceEquals(e, s_defaultFailure))
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>Forgets the default chain and its failure, so the next use loads it again.</summary>
+    internal static void ResetDefault()
+    {
+        s_default = null;
+        s_defaultFailure = null;
+    }
 
     /// <summary>Resources/Fonts of the running engine, else next to the program.</summary>
     public static string DefaultDirectory =>
@@ -77,26 +131,33 @@ public sealed class Font : ITextShaper
     /// <summary>Changes when the glyph atlas started over: quads made before must be made again.</summary>
     public int Revision => _atlas.Generation;
 
-    /// <summary>The default chain's files found in <paramref name="directory"/>; the first present one leads.</summary>
+    /// <summary>The default chain's sound files found in <paramref name="directory"/>; the first
+    /// one leads. A damaged file is skipped with a line and the next one used.</summary>
     public static Font LoadFromDirectory(string directory)
     {
         var faces = new List<byte[]>(DefaultFiles.Count);
         foreach (var file in DefaultFiles)
         {
             var path = Path.Combine(directory, file);
-            if (File.Exists(path))
-            {
-                faces.Add(File.ReadAllBytes(path));
-            }
-            else
+            if (!File.Exists(path))
             {
                 Debug.LogWarning($"Font '{file}' is missing from {directory}; its characters will not show");
+                continue;
             }
+
+            var bytes = File.ReadAllBytes(path);
+            if (FontFileCheck.Problem(bytes) is { } problem)
+            {
+                Debug.LogError($"Font '{file}' in {directory} is damaged ({problem}); skipped, the next font is used");
+                continue;
+            }
+
+            faces.Add(bytes);
         }
 
         if (faces.Count == 0)
         {
-            throw new FileNotFoundException($"no font files in {directory}", Path.Combine(directory, DefaultFiles[0]));
+            throw new FileNotFoundException($"no usable font files in {directory}", Path.Combine(directory, DefaultFiles[0]));
         }
 
         return new Font(faces, "default");
