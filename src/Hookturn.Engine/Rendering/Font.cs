@@ -28,7 +28,6 @@ public sealed class Font : ITextShaper
     private readonly IFontSource[] _faces;
     private readonly Dictionary<int, CharMetrics> _chars = new();
     private readonly Dictionary<long, GlyphPlace> _glyphs = new();
-    private readonly List<(int Start, int Length)> _lines = new(8);
     private readonly GlyphAtlas _atlas = new(1024, 2048);
     private readonly float _ascent;
     private readonly float _lineHeight;
@@ -186,59 +185,11 @@ public sealed class Font : ITextShaper
 
     /// <summary>Width of the widest line and height of all lines of a text block, wrapped to
     /// <paramref name="wrapWidth"/> when that is positive.</summary>
-    public Vector2 MeasureBlock(string text, float size, float wrapWidth = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        TextLines.Break(text, this, size, wrapWidth, wrapWidth > 0f, _lines);
-        var width = 0f;
-        foreach (var (start, length) in _lines)
-        {
-            width = MathF.Max(width, Measure(text.AsSpan(start, length), size));
-        }
+    public Vector2 MeasureBlock(string text, float size, float wrapWidth = 0f) => TextBlock.Measure(this, text, size, wrapWidth);
 
-        return new Vector2(width, _lines.Count == 0 ? 0f : _lines.Count * LineHeight(size));
-    }
-
-    /// <summary>
-    /// Lays out a text block in <paramref name="box"/> and appends two triangles per visible glyph.
-    /// Lines break at '\n' and, when <paramref name="wrap"/> is set, before a word that would leave
-    /// the box. The anchor places the block in the box and aligns its lines (left, centre, right).
-    /// Answers the block's size.
-    /// </summary>
-    public Vector2 AppendText(List<UIVertex> triangles, string text, float size, Rect box, TextAnchor anchor, Color color, bool wrap = false)
-    {
-        ArgumentNullException.ThrowIfNull(triangles);
-        ArgumentNullException.ThrowIfNull(text);
-        TextLines.Break(text, this, size, box.Width, wrap, _lines);
-        var lineStep = LineHeight(size);
-        var total = _lines.Count * lineStep;
-        var column = (int)anchor % 3;
-        var row = (int)anchor / 3;
-        var top = row switch
-        {
-            0 => box.YMax,
-            1 => box.Center.Y + total * 0.5f,
-            _ => box.YMin + total,
-        };
-
-        var widest = 0f;
-        for (var i = 0; i < _lines.Count; i++)
-        {
-            var (start, length) = _lines[i];
-            var line = text.AsSpan(start, length);
-            var width = Measure(line, size);
-            widest = MathF.Max(widest, width);
-            var x = column switch
-            {
-                0 => box.XMin,
-                1 => box.Center.X - width * 0.5f,
-                _ => box.XMax - width,
-            };
-            AppendQuads(line, size, new Vector2(x, top - i * lineStep), color, triangles);
-        }
-
-        return new Vector2(widest, total);
-    }
+    /// <summary>Lays out a text block in <paramref name="box"/> (see <see cref="TextBlock.Append"/>).</summary>
+    public Vector2 AppendText(List<UIVertex> triangles, string text, float size, Rect box, TextAnchor anchor, Color color, bool wrap = false) =>
+        TextBlock.Append(this, triangles, text, size, box, anchor, color, wrap);
 
     /// <summary>Two triangles per visible glyph of one line whose box starts at its top-left corner.</summary>
     public void AppendQuads(ReadOnlySpan<char> text, float size, Vector2 topLeft, Color color, List<UIVertex> triangles)
