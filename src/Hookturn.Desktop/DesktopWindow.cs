@@ -29,6 +29,7 @@ internal sealed class DesktopWindow : Game
     private int _drawnFrames;
     private bool _fullScreen;
     private Rectangle _windowBounds;
+    private RefusalScreen? _refusal;
 
     public DesktopWindow(DesktopOptions options)
     {
@@ -61,6 +62,21 @@ internal sealed class DesktopWindow : Game
         var runtime = new EngineRuntime(_options.CreateEngineOptions());
         _runtime = runtime;
         _sink = new GpuMeshSink(GraphicsDevice);
+        try
+        {
+            // Before anything reads or writes progress: a second copy on one directory would lose it.
+            runtime.ClaimDataDirectory();
+        }
+        catch (DataDirectoryInUseException e)
+        {
+            Console.Error.WriteLine($"Hookturn: {e.Message}");
+            Window.Title = "Hookturn is already running";
+            _refusal = new RefusalScreen(e.Message);
+            ExitCode = 3;
+            _clock.Start();
+            return;
+        }
+
         _grab = new FrameGrab(GraphicsDevice);
         runtime.DrawSystem = DrawEngineFrame;
         // The game's pictures are of its own area; the command line's screenshot keeps the bars.
@@ -98,6 +114,18 @@ internal sealed class DesktopWindow : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_refusal != null)
+        {
+            var keys = Microsoft.Xna.Framework.Input.Keyboard.GetState().GetPressedKeyCount();
+            var click = Microsoft.Xna.Framework.Input.Mouse.GetState().LeftButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
+            if (keys > 0 || click || _clock.Elapsed.TotalSeconds > RefusalScreen.ShownSeconds)
+            {
+                Exit();
+            }
+
+            return;
+        }
+
         if (_runtime == null)
         {
             return;
@@ -128,6 +156,20 @@ internal sealed class DesktopWindow : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_refusal != null)
+        {
+            UpdateArea();
+            GraphicsDevice.Clear(XnaColor.Black);
+            _refusal.Draw(_sink!, _area);
+            base.Draw(gameTime);
+            if (_options.Frames is { } frames && ++_drawnFrames >= frames)
+            {
+                Exit();
+            }
+
+            return;
+        }
+
         var runtime = _runtime;
         if (runtime == null)
         {

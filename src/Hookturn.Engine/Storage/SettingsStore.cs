@@ -298,6 +298,9 @@ public sealed class SettingsStore : IDisposable
 
     private static SettingsStore InMemory(string path) => new(path, null, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
 
+    /// <summary>A store that keeps nothing on disk, for a data directory that cannot be used.</summary>
+    internal static SettingsStore OpenInMemory(string directory) => InMemory(Path.Combine(directory, FileName));
+
     private static void Run(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
