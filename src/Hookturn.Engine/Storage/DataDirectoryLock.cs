@@ -46,7 +46,7 @@ public sealed class DataDirectoryLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Data directory {directory} cannot be locked ({e.Message}); another copy of the game would not be noticed");
+            Debug.Log($"Data directory {directory} cannot be locked ({e.Message}); another copy of the game would not be noticed");
             return null;
         }
     }

@@ -35,8 +35,12 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
 
-    /// <summary>False when the file could not be opened at all and values live in memory only.</summary>
+    /// <summary>False when the file could not be opened for writing and values live in memory only.</summary>
     public bool IsPersistent => _connection != null;
+
+    /// <summary>True when the stored values were read but the file cannot be written (a read-only
+    /// directory or file): changes are kept in memory for this run only.</summary>
+    public bool IsReadOnly { get; private init; }
 
     /// <summary>
     /// Opens (or creates) the store in a directory. A file that is not a usable database is
@@ -83,6 +87,12 @@ public sealed class SettingsStore : IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            if (ReadOnlyCopy(path) is { } copy)
+            {
+                Debug.LogError($"Settings: cannot write {path} ({e.Message}); the stored progress was read, changes are kept only until the game ends");
+                return copy;
+            }
+
             Debug.LogError($"Settings: cannot open {path}: {e.Message}; settings will not be kept");
             return InMemory(path);
         }
@@ -294,6 +304,40 @@ public sealed class SettingsStore : IDisposable
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The stored values of a file that can be read but not written, or null. The file
+    /// is opened read-only and closed again; nothing on disk is changed.</summary>
+    private static SettingsStore? ReadOnlyCopy(string path)
+    {
+        if (!File.Exists(path) || new FileInfo(path).Length == 0)
+        {
+            return null;
+        }
+
+        // A read-only open needs the write-ahead log's index file; where it cannot be made, the
+        // file is read as it stands (immutable), which is all a read-only directory can offer.
+        foreach (var source in new[] { path, new Uri(path).AbsoluteUri + "?immutable=1" })
+        {
+            try
+            {
+                using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                }.ToString());
+                connection.Open();
+                CheckIntegrity(connection);
+                return new SettingsStore(path, null, Load(connection)) { IsReadOnly = true };
+            }
+            catch (SqliteException)
+            {
+                // Try the next way, or give up on reading.
+            }
+        }
+
+        return null;
     }
 
     private static SettingsStore InMemory(string path) => new(path, null, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
