@@ -65,6 +65,19 @@ public sealed class SettingsStore : IDisposable
             return InMemory(path);
         }
 
+        if (IsEmptyBesideLog(path))
+        {
+            // SQLite would take the empty file as a new store and drop the log with what it holds.
+            var aside = SetAside(path);
+            if (aside == null)
+            {
+                return InMemory(path);
+            }
+
+            Debug.LogError($"Settings: {path} was empty beside a write-ahead log that holds data; kept both as {aside} and started fresh");
+            return OpenFresh(path, busySeconds);
+        }
+
         try
         {
             // Garbage is set aside before SQLite touches it: SQLite may drop a log file it cannot read.
@@ -97,6 +110,11 @@ public sealed class SettingsStore : IDisposable
             return InMemory(path);
         }
 
+        return OpenFresh(path, busySeconds);
+    }
+
+    private static SettingsStore OpenFresh(string path, int busySeconds)
+    {
         try
         {
             return OpenFile(path, busySeconds);
@@ -105,6 +123,23 @@ public sealed class SettingsStore : IDisposable
         {
             Debug.LogError($"Settings: cannot start a fresh {path}: {e.Message}; settings will not be kept");
             return InMemory(path);
+        }
+    }
+
+    /// <summary>An empty store file next to a log with frames in it (a file emptied by a tool or
+    /// a copy gone wrong): the log is all that is left of the progress.</summary>
+    private static bool IsEmptyBesideLog(string path)
+    {
+        try
+        {
+            var main = new FileInfo(path);
+            var log = new FileInfo(path + "-wal");
+            // A log shorter than its 32-byte header and one frame holds nothing.
+            return main.Exists && main.Length == 0 && log.Exists && log.Length > 32;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -16,6 +16,11 @@ internal sealed class ReadOnlyDirectory : IDisposable
     public ReadOnlyDirectory(string path)
     {
         _path = path;
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
         if (Environment.UserName != "root")
         {
             _mode = File.GetUnixFileMode(path);
@@ -36,7 +41,7 @@ internal sealed class ReadOnlyDirectory : IDisposable
         {
             Run("umount", _path);
         }
-        else if (Made)
+        else if (Made && !OperatingSystem.IsWindows())
         {
             File.SetUnixFileMode(_path, _mode);
         }

@@ -160,6 +160,35 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnEmptyFileBesideALiveLogIsKeptAsideWithItsLogAndSaidSo()
+    {
+        byte[] log;
+        using (var store = SettingsStore.Open(_dir.Path))
+        {
+            store.SetInt("Coin", 55);
+            // The coins are in the log until a checkpoint; take it while the store is open.
+            log = File.ReadAllBytes(_dir.File("settings.db-wal"));
+        }
+
+        Assert.True(log.Length > 32);
+        File.WriteAllBytes(_dir.File("settings.db"), []);
+        File.WriteAllBytes(_dir.File("settings.db-wal"), log);
+
+        using (var store = SettingsStore.Open(_dir.Path))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("Coin"));
+        }
+
+        var keptFile = Assert.Single(Directory.GetFiles(_dir.Path, "settings.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Empty(File.ReadAllBytes(keptFile));
+        Assert.Equal(log, File.ReadAllBytes(keptFile + "-wal"));
+        var error = Assert.Single(_log.Of(LogType.Error));
+        Assert.Contains("write-ahead log", error);
+        Assert.Contains(keptFile, error);
+    }
+
+    [Fact]
     public void UnusableDirectoryLogsAndKeepsValuesInMemory()
     {
         File.WriteAllText(_dir.File("blocker"), "a file where a folder should be");
