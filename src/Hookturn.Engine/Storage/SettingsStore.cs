@@ -19,17 +19,22 @@ public sealed class SettingsStore : IDisposable
     private const int DefaultBusySeconds = 5;
 
     private readonly Dictionary<string, SettingValue> _values;
+
+    // Integer entries on disk that hold no whole number, until the first read reports them
+    // (once, not every frame); they read as absent.
+    private readonly Dictionary<string, string> _notNumbers;
     private SqliteConnection? _connection;
 
     // Made on the first write and kept: a run stores the coin balance at every star.
     private SettingsUpsert? _upsert;
     private bool _disposed;
 
-    private SettingsStore(string path, SqliteConnection? connection, Dictionary<string, SettingValue> values)
+    private SettingsStore(string path, SqliteConnection? connection, Dictionary<string, SettingValue> values, Dictionary<string, string>? notNumbers = null)
     {
         FilePath = path;
         _connection = connection;
         _values = values;
+        _notNumbers = notNumbers ?? new Dictionary<string, string>(StringComparer.Ordinal);
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -143,10 +148,22 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>The integer under a key, or the default. An integer entry on disk that holds no
+    /// whole number (a text written by hand or by a tool) gives the default and says so once.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var value) && value.IsInt ? value.Number : defaultValue;
+        if (_values.TryGetValue(key, out var value))
+        {
+            return value.IsInt ? value.Number : defaultValue;
+        }
+
+        if (_notNumbers.Remove(key, out var text))
+        {
+            Debug.LogWarning($"Settings: '{key}' holds {Shown(text)}, not a whole number; {defaultValue} is used");
+        }
+
+        return defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
@@ -208,7 +225,7 @@ public sealed class SettingsStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        if (_values.Remove(key))
+        if (_values.Remove(key) | _notNumbers.Remove(key))
         {
             Execute("DELETE FROM settings WHERE key = $key", ("$key", key));
         }
@@ -218,6 +235,7 @@ public sealed class SettingsStore : IDisposable
     {
         ThrowIfDisposed();
         _values.Clear();
+        _notNumbers.Clear();
         Execute("DELETE FROM settings");
     }
 
@@ -306,6 +324,13 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    // A stored value as a log line may show it: short, and with no control characters.
+    private static string Shown(string text)
+    {
+        var cut = text.Length > 40 ? text[..40] + "..." : text;
+        return "'" + string.Concat(cut.Select(c => char.IsControl(c) ? '?' : c)) + "'";
+    }
+
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
     private static SettingsStore OpenFile(string path, int busySeconds)
@@ -332,7 +357,8 @@ public sealed class SettingsStore : IDisposable
             Run(connection,
                 "CREATE TABLE IF NOT EXISTS settings (" +
                 "key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-            return new SettingsStore(path, connection, Load(connection));
+            var (values, notNumbers) = Load(connection);
+            return new SettingsStore(path, connection, values, notNumbers);
         }
         catch
         {
@@ -364,7 +390,8 @@ public sealed class SettingsStore : IDisposable
                 }.ToString());
                 connection.Open();
                 CheckIntegrity(connection);
-                return new SettingsStore(path, null, Load(connection)) { IsReadOnly = true };
+                var (values, notNumbers) = Load(connection);
+                return new SettingsStore(path, null, values, notNumbers) { IsReadOnly = true };
             }
             catch (SqliteException)
             {
@@ -398,9 +425,10 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private static Dictionary<string, SettingValue> Load(SqliteConnection connection)
+    private static (Dictionary<string, SettingValue> Values, Dictionary<string, string> NotNumbers) Load(SqliteConnection connection)
     {
         var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        var notNumbers = new Dictionary<string, string>(StringComparer.Ordinal);
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM settings";
         using var reader = command.ExecuteReader();
@@ -415,10 +443,23 @@ public sealed class SettingsStore : IDisposable
 
             if (kind == SettingValue.IntKind)
             {
-                var number = reader.GetInt64(2);
-                if (number is >= int.MinValue and <= int.MaxValue)
+                // SQLite would read a text as 0 without a word; anything but a whole number reads
+                // as absent, and the first read says so.
+                var raw = reader.GetValue(2);
+                if (raw is long number)
                 {
-                    values[key] = SettingValue.FromInt((int)number);
+                    if (number is >= int.MinValue and <= int.MaxValue)
+                    {
+                        values[key] = SettingValue.FromInt((int)number);
+                    }
+                }
+                else if (raw is string text && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed))
+                {
+                    values[key] = SettingValue.FromInt(parsed);
+                }
+                else
+                {
+                    notNumbers[key] = raw as string ?? Convert.ToString(raw, CultureInfo.InvariantCulture) ?? string.Empty;
                 }
             }
             else if (kind == SettingValue.TextKind)
@@ -427,7 +468,7 @@ public sealed class SettingsStore : IDisposable
             }
         }
 
-        return values;
+        return (values, notNumbers);
     }
 
     /// <summary>True for a missing or empty file (a new store) and for one that starts like SQLite.</summary>
