@@ -193,7 +193,16 @@ internal sealed class DesktopWindow : Game
         {
             if (_screenshotFrame && _grab!.Take() is { } frame)
             {
-                Screenshot.Save(frame, _options.ScreenshotPath!);
+                try
+                {
+                    Screenshot.Save(frame, _options.ScreenshotPath!);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Checked at start, but the disk may have filled or the folder gone since.
+                    Console.Error.WriteLine($"Hookturn: the screenshot could not be written to {_options.ScreenshotPath}: {e.Message}");
+                    ExitCode = 1;
+                }
             }
 
             Exit();
