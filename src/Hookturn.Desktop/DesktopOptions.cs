@@ -121,7 +121,10 @@ public sealed class DesktopOptions
                     o.Language = Value();
                     break;
                 case "--data-dir":
-                    o.DataDirectory = Value();
+                    var dataDir = Value();
+                    o.DataDirectory = string.IsNullOrWhiteSpace(dataDir)
+                        ? throw new DesktopOptionsException("--data-dir needs a folder, not an empty name")
+                        : dataDir;
                     break;
                 case "--mute":
                     o.Muted = true;
@@ -212,7 +215,46 @@ public sealed class DesktopOptions
             throw new DesktopOptionsException($"--screenshot writes PNG files: the name must end in .png, not '{text}'");
         }
 
-        return Path.GetFullPath(text);
+        string path;
+        try
+        {
+            path = Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new DesktopOptionsException($"--screenshot cannot use '{text}': {e.Message}");
+        }
+
+        if (Directory.Exists(path))
+        {
+            throw new DesktopOptionsException($"--screenshot needs a file name, and '{text}' is a folder");
+        }
+
+        // Tried now, so a path the picture cannot go to ends the start, not the run at its end.
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            var existed = File.Exists(path);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DesktopOptionsException($"--screenshot cannot write '{text}': {e.Message}");
+        }
+
+        return path;
     }
 
     private static Uri ParseUrl(string text)

@@ -30,6 +30,7 @@ internal sealed class DesktopWindow : Game
     private bool _fullScreen;
     private SlowFrameLog? _slowFrames;
     private Rectangle _windowBounds;
+    private RefusalScreen? _refusal;
 
     public DesktopWindow(DesktopOptions options)
     {
@@ -71,6 +72,21 @@ internal sealed class DesktopWindow : Game
         }
 
         _sink = new GpuMeshSink(GraphicsDevice);
+        try
+        {
+            // Before anything reads or writes progress: a second copy on one directory would lose it.
+            runtime.ClaimDataDirectory();
+        }
+        catch (DataDirectoryInUseException e)
+        {
+            Console.Error.WriteLine($"Hookturn: {e.Message}");
+            Window.Title = "Hookturn is already running";
+            _refusal = new RefusalScreen(e.Message);
+            ExitCode = 3;
+            _clock.Start();
+            return;
+        }
+
         _grab = new FrameGrab(GraphicsDevice);
         runtime.DrawSystem = DrawEngineFrame;
         // The game's pictures are of its own area; the command line's screenshot keeps the bars.
@@ -113,6 +129,18 @@ internal sealed class DesktopWindow : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_refusal != null)
+        {
+            var keys = Microsoft.Xna.Framework.Input.Keyboard.GetState().GetPressedKeyCount();
+            var click = Microsoft.Xna.Framework.Input.Mouse.GetState().LeftButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
+            if (keys > 0 || click || _clock.Elapsed.TotalSeconds > RefusalScreen.ShownSeconds)
+            {
+                Exit();
+            }
+
+            return;
+        }
+
         if (_runtime == null)
         {
             return;
@@ -143,6 +171,20 @@ internal sealed class DesktopWindow : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_refusal != null)
+        {
+            UpdateArea();
+            GraphicsDevice.Clear(XnaColor.Black);
+            _refusal.Draw(_sink!, _area);
+            base.Draw(gameTime);
+            if (_options.Frames is { } frames && ++_drawnFrames >= frames)
+            {
+                Exit();
+            }
+
+            return;
+        }
+
         var runtime = _runtime;
         if (runtime == null)
         {
@@ -168,7 +210,16 @@ internal sealed class DesktopWindow : Game
         {
             if (_screenshotFrame && _grab!.Take() is { } frame)
             {
-                Screenshot.Save(frame, _options.ScreenshotPath!);
+                try
+                {
+                    Screenshot.Save(frame, _options.ScreenshotPath!);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Checked at start, but the disk may have filled or the folder gone since.
+                    Console.Error.WriteLine($"Hookturn: the screenshot could not be written to {_options.ScreenshotPath}: {e.Message}");
+                    ExitCode = 1;
+                }
             }
 
             Exit();

@@ -8,6 +8,9 @@ namespace Hookturn.Engine;
 public sealed class EngineRuntime : IDisposable
 {
     private SettingsStore? _settings;
+    private DataDirectoryLock? _dataLock;
+    private bool _dataClaimed;
+    private bool _dataUnusable;
     private string? _dataDirectory;
     private bool _inFrame;
     private bool _disposed;
@@ -102,22 +105,69 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>The data directory, made on first use. When it cannot be made (a file in its
+    /// place, no rights, too long a path) that is logged and the settings live in memory.</summary>
     public string DataDirectory
     {
         get
         {
             if (_dataDirectory == null)
             {
-                _dataDirectory = Options.ResolveDataDirectory();
-                Directory.CreateDirectory(_dataDirectory);
+                string? path = null;
+                try
+                {
+                    path = Options.ResolveDataDirectory();
+                    Directory.CreateDirectory(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    path ??= Options.DataDirectory ?? string.Empty;
+                    _dataUnusable = true;
+                    Debug.LogError($"Data directory {path} cannot be made ({e.Message}); progress is not kept this time");
+                }
+
+                _dataDirectory = path;
             }
 
             return _dataDirectory;
         }
     }
 
-    /// <summary>The player's settings, opened on first use.</summary>
-    public SettingsStore Settings => _settings ??= SettingsStore.Open(DataDirectory);
+    /// <summary>The player's settings, opened on first use (after claiming the data directory).</summary>
+    public SettingsStore Settings
+    {
+        get
+        {
+            if (_settings == null)
+            {
+                ClaimDataDirectory();
+                _settings = _dataUnusable || DataDirectory.Length == 0 ? SettingsStore.OpenInMemory(DataDirectory) : SettingsStore.Open(DataDirectory);
+            }
+
+            return _settings;
+        }
+    }
+
+    /// <summary>
+    /// Takes the data directory for this runtime's life, so a second game on the same directory
+    /// cannot overwrite this one's progress. Throws <see cref="DataDirectoryInUseException"/> when
+    /// another game holds it. Hosts call it at start; the settings call it on first use.
+    /// </summary>
+    public void ClaimDataDirectory()
+    {
+        if (_dataClaimed)
+        {
+            return;
+        }
+
+        var directory = DataDirectory;
+        if (!_dataUnusable && Directory.Exists(directory))
+        {
+            _dataLock = DataDirectoryLock.Acquire(directory);
+        }
+
+        _dataClaimed = true;
+    }
 
     internal Clock Clock { get; }
 
@@ -246,6 +296,8 @@ public sealed class EngineRuntime : IDisposable
 
         _settings?.Dispose();
         _settings = null;
+        _dataLock?.Dispose();
+        _dataLock = null;
         if (Current == this)
         {
             Current = null;

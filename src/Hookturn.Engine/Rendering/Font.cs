@@ -23,11 +23,11 @@ public sealed class Font : ITextShaper
     private const int TabSpaces = 4;
     private static readonly int[] s_rasterSizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
     private static Font? s_default;
+    private static Exception? s_defaultFailure;
 
     private readonly IFontSource[] _faces;
     private readonly Dictionary<int, CharMetrics> _chars = new();
     private readonly Dictionary<long, GlyphPlace> _glyphs = new();
-    private readonly List<(int Start, int Length)> _lines = new(8);
     private readonly GlyphAtlas _atlas = new(1024, 2048);
     private readonly float _ascent;
     private readonly float _lineHeight;
@@ -45,6 +45,11 @@ public sealed class Font : ITextShaper
         _faces = new IFontSource[faces.Count];
         for (var i = 0; i < faces.Count; i++)
         {
+            if (FontFileCheck.Problem(faces[i]) is { } problem)
+            {
+                throw new InvalidDataException($"font face {i} of '{name}' is damaged: {problem}");
+            }
+
             try
             {
                 _faces[i] = loader.Load(faces[i]);
@@ -61,8 +66,56 @@ public sealed class Font : ITextShaper
         Name = name;
     }
 
-    /// <summary>The game's font chain from Resources/Fonts, loaded once.</summary>
-    public static Font Default => s_default ??= LoadFromDirectory(DefaultDirectory);
+    /// <summary>The game's font chain from Resources/Fonts, loaded once. When no font can be
+    /// read, every use raises the first attempt's error again (logged once, not per frame).</summary>
+    public static Font Default
+    {
+        get
+        {
+            if (s_default is null && s_defaultFailure is null)
+            {
+                try
+                {
+                    s_default = LoadFromDirectory(DefaultDirectory);
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+                {
+                    s_defaultFailure = e;
+                    Debug.LogWarning($"No usable font: {e.Message}; text is drawn with a stand-in font");
+                }
+            }
+
+            if (s_default is null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(s_defaultFailure!);
+            }
+
+            return s_default;
+        }
+    }
+
+    /// <summary>The default chain, or null when no font can be read (said once in the log).</summary>
+    public static Font? DefaultOrNull
+    {
+        get
+        {
+            try
+            {
+                return Default;
+            }
+            catch (Exception e) when (ReferenceEquals(e, s_defaultFailure))
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>Forgets the default chain and its failure, so the next use loads it again.</summary>
+    internal static void ResetDefault()
+    {
+        s_default = null;
+        s_defaultFailure = null;
+    }
 
     /// <summary>Resources/Fonts of the running engine, else next to the program.</summary>
     public static string DefaultDirectory =>
@@ -77,26 +130,33 @@ public sealed class Font : ITextShaper
     /// <summary>Changes when the glyph atlas started over: quads made before must be made again.</summary>
     public int Revision => _atlas.Generation;
 
-    /// <summary>The default chain's files found in <paramref name="directory"/>; the first present one leads.</summary>
+    /// <summary>The default chain's sound files found in <paramref name="directory"/>; the first
+    /// one leads. A damaged file is skipped with a line and the next one used.</summary>
     public static Font LoadFromDirectory(string directory)
     {
         var faces = new List<byte[]>(DefaultFiles.Count);
         foreach (var file in DefaultFiles)
         {
             var path = Path.Combine(directory, file);
-            if (File.Exists(path))
-            {
-                faces.Add(File.ReadAllBytes(path));
-            }
-            else
+            if (!File.Exists(path))
             {
                 Debug.LogWarning($"Font '{file}' is missing from {directory}; its characters will not show");
+                continue;
             }
+
+            var bytes = File.ReadAllBytes(path);
+            if (FontFileCheck.Problem(bytes) is { } problem)
+            {
+                Debug.LogError($"Font '{file}' in {directory} is damaged ({problem}); skipped, the next font is used");
+                continue;
+            }
+
+            faces.Add(bytes);
         }
 
         if (faces.Count == 0)
         {
-            throw new FileNotFoundException($"no font files in {directory}", Path.Combine(directory, DefaultFiles[0]));
+            throw new FileNotFoundException($"no usable font files in {directory}", Path.Combine(directory, DefaultFiles[0]));
         }
 
         return new Font(faces, "default");
@@ -125,59 +185,11 @@ public sealed class Font : ITextShaper
 
     /// <summary>Width of the widest line and height of all lines of a text block, wrapped to
     /// <paramref name="wrapWidth"/> when that is positive.</summary>
-    public Vector2 MeasureBlock(string text, float size, float wrapWidth = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        TextLines.Break(text, this, size, wrapWidth, wrapWidth > 0f, _lines);
-        var width = 0f;
-        foreach (var (start, length) in _lines)
-        {
-            width = MathF.Max(width, Measure(text.AsSpan(start, length), size));
-        }
+    public Vector2 MeasureBlock(string text, float size, float wrapWidth = 0f) => TextBlock.Measure(this, text, size, wrapWidth);
 
-        return new Vector2(width, _lines.Count == 0 ? 0f : _lines.Count * LineHeight(size));
-    }
-
-    /// <summary>
-    /// Lays out a text block in <paramref name="box"/> and appends two triangles per visible glyph.
-    /// Lines break at '\n' and, when <paramref name="wrap"/> is set, before a word that would leave
-    /// the box. The anchor places the block in the box and aligns its lines (left, centre, right).
-    /// Answers the block's size.
-    /// </summary>
-    public Vector2 AppendText(List<UIVertex> triangles, string text, float size, Rect box, TextAnchor anchor, Color color, bool wrap = false)
-    {
-        ArgumentNullException.ThrowIfNull(triangles);
-        ArgumentNullException.ThrowIfNull(text);
-        TextLines.Break(text, this, size, box.Width, wrap, _lines);
-        var lineStep = LineHeight(size);
-        var total = _lines.Count * lineStep;
-        var column = (int)anchor % 3;
-        var row = (int)anchor / 3;
-        var top = row switch
-        {
-            0 => box.YMax,
-            1 => box.Center.Y + total * 0.5f,
-            _ => box.YMin + total,
-        };
-
-        var widest = 0f;
-        for (var i = 0; i < _lines.Count; i++)
-        {
-            var (start, length) = _lines[i];
-            var line = text.AsSpan(start, length);
-            var width = Measure(line, size);
-            widest = MathF.Max(widest, width);
-            var x = column switch
-            {
-                0 => box.XMin,
-                1 => box.Center.X - width * 0.5f,
-                _ => box.XMax - width,
-            };
-            AppendQuads(line, size, new Vector2(x, top - i * lineStep), color, triangles);
-        }
-
-        return new Vector2(widest, total);
-    }
+    /// <summary>Lays out a text block in <paramref name="box"/> (see <see cref="TextBlock.Append"/>).</summary>
+    public Vector2 AppendText(List<UIVertex> triangles, string text, float size, Rect box, TextAnchor anchor, Color color, bool wrap = false) =>
+        TextBlock.Append(this, triangles, text, size, box, anchor, color, wrap);
 
     /// <summary>Two triangles per visible glyph of one line whose box starts at its top-left corner.</summary>
     public void AppendQuads(ReadOnlySpan<char> text, float size, Vector2 topLeft, Color color, List<UIVertex> triangles)

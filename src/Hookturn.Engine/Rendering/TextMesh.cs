@@ -6,10 +6,12 @@ namespace Hookturn.Engine;
 /// Text standing in the world at its object: <see cref="FontSize"/> world units tall per line,
 /// placed by <see cref="Anchor"/> around the object's position, lines aligned by
 /// <see cref="Alignment"/>. Glyphs are rasterized for the main camera's pixel size, so they stay
-/// sharp; the mesh is rebuilt only when something changed.
+/// sharp; the mesh is rebuilt only when something changed. With no readable font the stand-in
+/// shaper draws boxes in the text's place, so the layout still shows.
 /// </summary>
 public sealed class TextMesh : Renderer
 {
+    private static readonly FallbackTextShaper s_standIn = new();
     private readonly List<UIVertex> _local = new(64);
     private string _text = string.Empty;
     private float _fontSize = 0.5f;
@@ -20,7 +22,7 @@ public sealed class TextMesh : Renderer
     private bool _dirty = true;
     private float _builtPixels;
     private int _builtRevision = -1;
-    private Font? _builtFont;
+    private ITextShaper? _builtFont;
     private Vector2 _size;
 
     public string Text
@@ -54,7 +56,7 @@ public sealed class TextMesh : Renderer
         set => Set(ref _color, value);
     }
 
-    /// <summary>Null uses <see cref="Engine.Font.Default"/>.</summary>
+    /// <summary>Null uses <see cref="Engine.Font.Default"/>, or the stand-in when no font can be read.</summary>
     public Font? Font
     {
         get => _font;
@@ -115,7 +117,7 @@ public sealed class TextMesh : Renderer
 
     private void Rebuild()
     {
-        var font = _font ?? Engine.Font.Default;
+        var font = (ITextShaper?)_font ?? (ITextShaper?)Engine.Font.DefaultOrNull ?? s_standIn;
         var pixels = Camera.Main?.PixelsPerUnit ?? 100f;
         if (!_dirty && ReferenceEquals(font, _builtFont) && font.Revision == _builtRevision && pixels == _builtPixels)
         {
@@ -129,7 +131,7 @@ public sealed class TextMesh : Renderer
 
         // Lay out in screen pixels so glyphs are rasterized at the size they are seen, then scale back.
         var size = _fontSize * pixels;
-        var block = font.MeasureBlock(_text, size);
+        var block = TextBlock.Measure(font, _text, size);
         var column = (int)_anchor % 3;
         var row = (int)_anchor / 3;
         var left = column switch { 0 => 0f, 1 => -block.X * 0.5f, _ => -block.X };
@@ -140,7 +142,7 @@ public sealed class TextMesh : Renderer
             TextAlignment.Center => TextAnchor.UpperCenter,
             _ => TextAnchor.UpperRight,
         };
-        font.AppendText(_local, _text, size, new Rect(left, bottom, block.X, block.Y), lineAnchor, _color);
+        TextBlock.Append(font, _local, _text, size, new Rect(left, bottom, block.X, block.Y), lineAnchor, _color);
         _builtRevision = font.Revision;
 
         var k = 1f / pixels;

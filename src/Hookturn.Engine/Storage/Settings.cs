@@ -23,4 +23,10 @@ public static class Settings
     public static void DeleteAll() => S.DeleteAll();
 
     public static void Save() => S.Save();
+
+    /// <summary>False when changes cannot be written to disk and last only until the game ends.</summary>
+    public static bool IsPersistent => S.IsPersistent;
+
+    /// <summary>True when the stored values were read but changes cannot be written.</summary>
+    public static bool IsReadOnly => S.IsReadOnly;
 }

@@ -19,24 +19,33 @@ public sealed class SettingsStore : IDisposable
     private const int DefaultBusySeconds = 5;
 
     private readonly Dictionary<string, SettingValue> _values;
+
+    // Integer entries on disk that hold no whole number, until the first read reports them
+    // (once, not every frame); they read as absent.
+    private readonly Dictionary<string, string> _notNumbers;
     private SqliteConnection? _connection;
 
     // Made on the first write and kept: a run stores the coin balance at every star.
     private SettingsUpsert? _upsert;
     private bool _disposed;
 
-    private SettingsStore(string path, SqliteConnection? connection, Dictionary<string, SettingValue> values)
+    private SettingsStore(string path, SqliteConnection? connection, Dictionary<string, SettingValue> values, Dictionary<string, string>? notNumbers = null)
     {
         FilePath = path;
         _connection = connection;
         _values = values;
+        _notNumbers = notNumbers ?? new Dictionary<string, string>(StringComparer.Ordinal);
     }
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
 
-    /// <summary>False when the file could not be opened at all and values live in memory only.</summary>
+    /// <summary>False when the file could not be opened for writing and values live in memory only.</summary>
     public bool IsPersistent => _connection != null;
+
+    /// <summary>True when the stored values were read but the file cannot be written (a read-only
+    /// directory or file): changes are kept in memory for this run only.</summary>
+    public bool IsReadOnly { get; private init; }
 
     /// <summary>
     /// Opens (or creates) the store in a directory. A file that is not a usable database is
@@ -61,6 +70,19 @@ public sealed class SettingsStore : IDisposable
             return InMemory(path);
         }
 
+        if (IsEmptyBesideLog(path))
+        {
+            // SQLite would take the empty file as a new store and drop the log with what it holds.
+            var aside = SetAside(path);
+            if (aside == null)
+            {
+                return InMemory(path);
+            }
+
+            Debug.LogError($"Settings: {path} was empty beside a write-ahead log that holds data; kept both as {aside} and started fresh");
+            return OpenFresh(path, busySeconds);
+        }
+
         try
         {
             // Garbage is set aside before SQLite touches it: SQLite may drop a log file it cannot read.
@@ -83,10 +105,21 @@ public sealed class SettingsStore : IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            if (ReadOnlyCopy(path) is { } copy)
+            {
+                Debug.LogError($"Settings: cannot write {path} ({e.Message}); the stored progress was read, changes are kept only until the game ends");
+                return copy;
+            }
+
             Debug.LogError($"Settings: cannot open {path}: {e.Message}; settings will not be kept");
             return InMemory(path);
         }
 
+        return OpenFresh(path, busySeconds);
+    }
+
+    private static SettingsStore OpenFresh(string path, int busySeconds)
+    {
         try
         {
             return OpenFile(path, busySeconds);
@@ -98,10 +131,39 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>An empty store file next to a log with frames in it (a file emptied by a tool or
+    /// a copy gone wrong): the log is all that is left of the progress.</summary>
+    private static bool IsEmptyBesideLog(string path)
+    {
+        try
+        {
+            var main = new FileInfo(path);
+            var log = new FileInfo(path + "-wal");
+            // A log shorter than its 32-byte header and one frame holds nothing.
+            return main.Exists && main.Length == 0 && log.Exists && log.Length > 32;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The integer under a key, or the default. An integer entry on disk that holds no
+    /// whole number (a text written by hand or by a tool) gives the default and says so once.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var value) && value.IsInt ? value.Number : defaultValue;
+        if (_values.TryGetValue(key, out var value))
+        {
+            return value.IsInt ? value.Number : defaultValue;
+        }
+
+        if (_notNumbers.Remove(key, out var text))
+        {
+            Debug.LogWarning($"Settings: '{key}' holds {Shown(text)}, not a whole number; {defaultValue} is used");
+        }
+
+        return defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
@@ -163,7 +225,7 @@ public sealed class SettingsStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        if (_values.Remove(key))
+        if (_values.Remove(key) | _notNumbers.Remove(key))
         {
             Execute("DELETE FROM settings WHERE key = $key", ("$key", key));
         }
@@ -173,6 +235,7 @@ public sealed class SettingsStore : IDisposable
     {
         ThrowIfDisposed();
         _values.Clear();
+        _notNumbers.Clear();
         Execute("DELETE FROM settings");
     }
 
@@ -261,6 +324,13 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    // A stored value as a log line may show it: short, and with no control characters.
+    private static string Shown(string text)
+    {
+        var cut = text.Length > 40 ? text[..40] + "..." : text;
+        return "'" + string.Concat(cut.Select(c => char.IsControl(c) ? '?' : c)) + "'";
+    }
+
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
     private static SettingsStore OpenFile(string path, int busySeconds)
@@ -287,7 +357,8 @@ public sealed class SettingsStore : IDisposable
             Run(connection,
                 "CREATE TABLE IF NOT EXISTS settings (" +
                 "key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-            return new SettingsStore(path, connection, Load(connection));
+            var (values, notNumbers) = Load(connection);
+            return new SettingsStore(path, connection, values, notNumbers);
         }
         catch
         {
@@ -296,7 +367,45 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>The stored values of a file that can be read but not written, or null. The file
+    /// is opened read-only and closed again; nothing on disk is changed.</summary>
+    private static SettingsStore? ReadOnlyCopy(string path)
+    {
+        if (!File.Exists(path) || new FileInfo(path).Length == 0)
+        {
+            return null;
+        }
+
+        // A read-only open needs the write-ahead log's index file; where it cannot be made, the
+        // file is read as it stands (immutable), which is all a read-only directory can offer.
+        foreach (var source in new[] { path, new Uri(path).AbsoluteUri + "?immutable=1" })
+        {
+            try
+            {
+                using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                }.ToString());
+                connection.Open();
+                CheckIntegrity(connection);
+                var (values, notNumbers) = Load(connection);
+                return new SettingsStore(path, null, values, notNumbers) { IsReadOnly = true };
+            }
+            catch (SqliteException)
+            {
+                // Try the next way, or give up on reading.
+            }
+        }
+
+        return null;
+    }
+
     private static SettingsStore InMemory(string path) => new(path, null, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
+
+    /// <summary>A store that keeps nothing on disk, for a data directory that cannot be used.</summary>
+    internal static SettingsStore OpenInMemory(string directory) => InMemory(Path.Combine(directory, FileName));
 
     private static void Run(SqliteConnection connection, string sql)
     {
@@ -316,9 +425,10 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private static Dictionary<string, SettingValue> Load(SqliteConnection connection)
+    private static (Dictionary<string, SettingValue> Values, Dictionary<string, string> NotNumbers) Load(SqliteConnection connection)
     {
         var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        var notNumbers = new Dictionary<string, string>(StringComparer.Ordinal);
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM settings";
         using var reader = command.ExecuteReader();
@@ -333,10 +443,23 @@ public sealed class SettingsStore : IDisposable
 
             if (kind == SettingValue.IntKind)
             {
-                var number = reader.GetInt64(2);
-                if (number is >= int.MinValue and <= int.MaxValue)
+                // SQLite would read a text as 0 without a word; anything but a whole number reads
+                // as absent, and the first read says so.
+                var raw = reader.GetValue(2);
+                if (raw is long number)
                 {
-                    values[key] = SettingValue.FromInt((int)number);
+                    if (number is >= int.MinValue and <= int.MaxValue)
+                    {
+                        values[key] = SettingValue.FromInt((int)number);
+                    }
+                }
+                else if (raw is string text && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed))
+                {
+                    values[key] = SettingValue.FromInt(parsed);
+                }
+                else
+                {
+                    notNumbers[key] = raw as string ?? Convert.ToString(raw, CultureInfo.InvariantCulture) ?? string.Empty;
                 }
             }
             else if (kind == SettingValue.TextKind)
@@ -345,7 +468,7 @@ public sealed class SettingsStore : IDisposable
             }
         }
 
-        return values;
+        return (values, notNumbers);
     }
 
     /// <summary>True for a missing or empty file (a new store) and for one that starts like SQLite.</summary>

@@ -24,6 +24,9 @@ public static class Gui
     private static readonly List<(int Start, int Length)> s_lines = new(8);
     private static readonly Dictionary<int, GuiWindowCache> s_windows = new();
     private static readonly Dictionary<long, float> s_scrollContent = new();
+
+    // Keyed by the text object: it goes when the text does (a console line trimmed away).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<string, MeasuredLabel> s_labelSizes = new();
     private static List<Rect> s_windowRects = new();
     private static List<Rect> s_lastWindowRects = new();
     private static UIVertex[] s_buffer = new UIVertex[256];
@@ -165,14 +168,15 @@ public static class Gui
         ref var g = ref Top();
         var width = g.Horizontal ? 0f : g.Width;
         var shaper = TextShaping.Shaper;
-        TextLines.Break(text, shaper, FontSize, width, width > 0f, s_lines);
-        var widest = 0f;
-        foreach (var (start, length) in s_lines)
+        var r = Place(LabelSize(text, shaper, width));
+
+        // A long list in a scroll view draws only the labels that can be seen.
+        if (s_clip is { } clip && (r.YMax < clip.Y || r.Y > clip.YMax))
         {
-            widest = MathF.Max(widest, shaper.Measure(text.AsSpan(start, length), FontSize));
+            return;
         }
 
-        var r = Place(new Vector2(widest, LineHeight * System.Math.Max(1, s_lines.Count)));
+        TextLines.Break(text, shaper, FontSize, width, width > 0f, s_lines);
         for (var i = 0; i < s_lines.Count; i++)
         {
             var (start, length) = s_lines[i];
@@ -317,6 +321,29 @@ public static class Gui
     }
 
     internal static float LineHeight => TextShaping.Shaper.LineHeight(FontSize);
+
+    /// <summary>A label's size, kept with its text while the width, size and font stay, so a
+    /// list redrawn every frame measures each line once.</summary>
+    private static Vector2 LabelSize(string text, ITextShaper shaper, float width)
+    {
+        if (s_labelSizes.TryGetValue(text, out var kept) && kept.Width == width && kept.FontSize == FontSize && kept.Shaper == shaper)
+        {
+            return kept.Size;
+        }
+
+        TextLines.Break(text, shaper, FontSize, width, width > 0f, s_lines);
+        var widest = 0f;
+        foreach (var (start, length) in s_lines)
+        {
+            widest = MathF.Max(widest, shaper.Measure(text.AsSpan(start, length), FontSize));
+        }
+
+        var size = new Vector2(widest, LineHeight * System.Math.Max(1, s_lines.Count));
+        s_labelSizes.AddOrUpdate(text, new MeasuredLabel(width, FontSize, shaper, size));
+        return size;
+    }
+
+    private sealed record MeasuredLabel(float Width, float FontSize, ITextShaper Shaper, Vector2 Size);
 
     /// <summary>One GUI pass over every active, enabled GUI drawer.</summary>
     internal static void RunPass(UiContext ctx, IMeshSink sink, int screenWidth, int screenHeight)

@@ -2,7 +2,7 @@ namespace Hookturn.Engine;
 
 /// <summary>The font UI text and the GUI use: the game's font chain from Resources/Fonts, headless
 /// too, so layout measures real glyphs. Only when no font file can be read does a fixed-advance
-/// stand-in keep layout working (and a warning says so).</summary>
+/// stand-in keep layout working (the font says so once).</summary>
 public static class TextShaping
 {
     private static ITextShaper? s_shaper;
@@ -13,16 +13,5 @@ public static class TextShaping
         set => s_shaper = value;
     }
 
-    private static ITextShaper LoadDefault()
-    {
-        try
-        {
-            return Font.Default;
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"UI text is drawn with a stand-in font: {e.Message}");
-            return new FallbackTextShaper();
-        }
-    }
+    private static ITextShaper LoadDefault() => (ITextShaper?)Font.DefaultOrNull ?? new FallbackTextShaper();
 }

@@ -6,10 +6,17 @@ namespace Hookturn;
 /// Loads the data tables once per process when the game scene first loads (the string table of
 /// the language <see cref="GameLanguage"/> picks), puts the screen as the player left it (full
 /// screen or not), then loads the player's progress and grants every free car and road scene.
-/// Its object also carries the F11 full-screen key.
+/// When the progress cannot be kept on disk the player is told once. Its object also carries the
+/// F11 full-screen key.
 /// </summary>
 public class GameInit : Behaviour
 {
+    public const string PROGRESS_NOT_KEPT_KEY = "ProgressNotKept";
+    public const string PROGRESS_READ_ONLY_KEY = "ProgressReadOnly";
+
+    // Longer than the screens' notices: it comes while the first screen is still appearing.
+    public const float NOTICE_SECONDS = 6f;
+
     public static bool hasLoaded;
 
     protected override void Awake()
@@ -65,6 +72,7 @@ public class GameInit : Behaviour
 
         var data = GameData.Instance;
         data.Load();
+        TellWhenProgressIsNotKept();
 
         foreach (var car in CTblCar.Instance.Data.Values)
         {
@@ -80,6 +88,19 @@ public class GameInit : Behaviour
             {
                 data.Buy(scene.RoadSceneID, EShopItemType.RoadScene);
             }
+        }
+    }
+
+    // The store has logged why; the player only needs to know that this run is not kept.
+    private static void TellWhenProgressIsNotKept()
+    {
+        if (Settings.IsReadOnly)
+        {
+            Toast.Instance.ShowMessage(CTblString.Instance.GetValue(PROGRESS_READ_ONLY_KEY), NOTICE_SECONDS);
+        }
+        else if (!Settings.IsPersistent)
+        {
+            Toast.Instance.ShowMessage(CTblString.Instance.GetValue(PROGRESS_NOT_KEPT_KEY), NOTICE_SECONDS);
         }
     }
 

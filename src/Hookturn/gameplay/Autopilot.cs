@@ -47,6 +47,34 @@ public class Autopilot : Behaviour
     /// <summary>Where the finger touches: the middle of the screen, clear of the buttons.</summary>
     public static Vector2 FingerPosition => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
 
+    /// <summary>
+    /// The middle of the screen, or, when something that takes the finger covers it (the log
+    /// console's window lies over nearly all the game), a point beside it, as a player would tap
+    /// next to the console. A touch over a window never reaches the car.
+    /// </summary>
+    public static Vector2 ClearFingerPosition()
+    {
+        var middle = FingerPosition;
+        if (!EventSystem.IsPointerOverUI(middle))
+        {
+            return middle;
+        }
+
+        Span<Vector2> beside =
+        [
+            new(4f, middle.Y), new(Screen.Width - 4f, middle.Y), new(middle.X, 4f), new(middle.X, Screen.Height - 4f),
+        ];
+        foreach (var point in beside)
+        {
+            if (!EventSystem.IsPointerOverUI(point))
+            {
+                return point;
+            }
+        }
+
+        return middle;
+    }
+
     protected override void Update()
     {
         if (_tapping)
@@ -249,7 +277,7 @@ public class Autopilot : Behaviour
     {
         holding = true;
         presses++;
-        _fingerAt = FingerPosition;
+        _fingerAt = ClearFingerPosition();
         EngineRuntime.Current?.Input.QueuePointerDown(_fingerAt);
     }
 

@@ -16,6 +16,11 @@ public sealed class CommandLineTests
     [InlineData("--service", "ftp://example.com", "--service")]
     [InlineData("--lang", null, "--lang needs a value")]
     [InlineData("--no-such-option", null, "unknown option '--no-such-option'")]
+    [InlineData("--data-dir", "", "--data-dir needs a folder")]
+    [InlineData("--data-dir", " ", "--data-dir needs a folder")]
+    [InlineData("--screenshot", "/tmp", ".png")]
+    [InlineData("--screenshot", "/proc/hookturn-shot.png", "--screenshot cannot write")]
+    [InlineData("--screenshot", "/etc/hostname/shot.png", "--screenshot cannot write")]
     public void A_bad_option_is_named_and_ends_the_program_with_code_2(string option, string? value, string message)
     {
         var run = value == null ? DesktopProgram.Run(null, option) : DesktopProgram.Run(null, option, value);
@@ -23,6 +28,24 @@ public sealed class CommandLineTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Errors);
         Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Fact]
+    public void A_screenshot_name_that_is_a_folder_is_refused_before_the_run()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hookturn-shot-" + Guid.NewGuid().ToString("N") + ".png");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var run = DesktopProgram.Run(null, "--screenshot", folder);
+            Assert.Equal(2, run.ExitCode);
+            Assert.Contains("is a folder", run.Errors);
+            Assert.DoesNotContain("   at ", run.Errors);
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
     }
 
     [Fact]

@@ -160,6 +160,72 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnEmptyFileBesideALiveLogIsKeptAsideWithItsLogAndSaidSo()
+    {
+        byte[] log;
+        using (var store = SettingsStore.Open(_dir.Path))
+        {
+            store.SetInt("Coin", 55);
+            // The coins are in the log until a checkpoint; take it while the store is open.
+            log = File.ReadAllBytes(_dir.File("settings.db-wal"));
+        }
+
+        Assert.True(log.Length > 32);
+        File.WriteAllBytes(_dir.File("settings.db"), []);
+        File.WriteAllBytes(_dir.File("settings.db-wal"), log);
+
+        using (var store = SettingsStore.Open(_dir.Path))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("Coin"));
+        }
+
+        var keptFile = Assert.Single(Directory.GetFiles(_dir.Path, "settings.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Empty(File.ReadAllBytes(keptFile));
+        Assert.Equal(log, File.ReadAllBytes(keptFile + "-wal"));
+        var error = Assert.Single(_log.Of(LogType.Error));
+        Assert.Contains("write-ahead log", error);
+        Assert.Contains(keptFile, error);
+    }
+
+    [Fact]
+    public void AnIntegerKeyHoldingNoWholeNumberGivesTheDefaultAndSaysSoOncePerKey()
+    {
+        using (var store = SettingsStore.Open(_dir.Path))
+        {
+            store.SetString("Name", "Ada");
+        }
+
+        using (var connection = new SqliteConnection($"Data Source={_dir.File("settings.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            // Written by hand or by a tool: integer entries whose value is a text.
+            command.CommandText = "INSERT INTO settings (key, kind, value) VALUES ('Coin', 1, 'abc'), ('Best', 1, '12'), ('Level', 1, 2.5)";
+            command.ExecuteNonQuery();
+        }
+
+        using var reopened = SettingsStore.Open(_dir.Path);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(25, reopened.GetInt("Coin", 25));
+            Assert.Equal(12, reopened.GetInt("Best", 0));
+            Assert.Equal(1, reopened.GetInt("Level", 1));
+            Assert.Equal(7, reopened.GetInt("Name", 7));
+        }
+
+        var lines = _log.Of(LogType.Warning).ToList();
+        // A text entry read as a number is only the wrong kind (quiet, as before).
+        Assert.Equal(2, lines.Count);
+        Assert.Contains(lines, l => l.Contains("'Coin' holds 'abc'") && l.Contains("25 is used"));
+        Assert.Contains(lines, l => l.Contains("'Level' holds '2.5'"));
+
+        // Setting the key again makes it a number, and the stored text is replaced.
+        reopened.SetInt("Coin", 30);
+        Assert.Equal(30, reopened.GetInt("Coin", 25));
+    }
+
+    [Fact]
     public void UnusableDirectoryLogsAndKeepsValuesInMemory()
     {
         File.WriteAllText(_dir.File("blocker"), "a file where a folder should be");

@@ -41,12 +41,12 @@ internal sealed class DataFixture : IDisposable
     }
 
     /// <summary>A headless engine on this fixture's folders; the log goes to <see cref="Lines"/>.</summary>
-    public HeadlessHost Host(string? language = "en")
+    public HeadlessHost Host(string? language = "en", string? dataDirectory = null)
     {
         var host = new HeadlessHost(new EngineOptions
         {
             ResourcesDirectory = ResourcesDirectory,
-            DataDirectory = DataDirectory,
+            DataDirectory = dataDirectory ?? DataDirectory,
             Language = language,
         });
         Debug.WriteToStandardError = false;

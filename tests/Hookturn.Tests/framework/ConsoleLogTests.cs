@@ -98,6 +98,48 @@ public sealed class ConsoleLogTests : IDisposable
     }
 
     [Fact]
+    public void Unrestricted_the_list_keeps_the_newest_lines_up_to_its_limit()
+    {
+        var console = Open();
+        for (var i = 0; i < 2500; i++)
+        {
+            Debug.Log($"line {i}");
+        }
+
+        Assert.Equal(ConsoleLog.UNRESTRICTED_LOG_LIMIT, console.Logs.Count);
+        Assert.Equal($"line {2500 - ConsoleLog.UNRESTRICTED_LOG_LIMIT}", console.Logs[0].message);
+        Assert.Equal("line 2499", console.Logs[^1].message);
+    }
+
+    [Fact]
+    public void A_long_list_draws_only_the_lines_in_view()
+    {
+        var console = Open();
+        // Glyph vertices of the window alone (title, toolbar), then of one line.
+        var chrome = Textured();
+        Debug.Log("00000000");
+        var perLine = Textured() - chrome;
+        Assert.Equal(8 * 6, perLine);
+
+        for (var i = 0; i < 999; i++)
+        {
+            Debug.Log("00000000");
+        }
+
+        var lines = (Textured() - chrome) / perLine;
+        var inView = (int)(console.WindowRect.Height / TextShaping.Shaper.LineHeight(Gui.FontSize)) + 2;
+        Assert.InRange(lines, inView / 2, inView);
+        Assert.Equal(ConsoleLog.UNRESTRICTED_LOG_LIMIT, console.Logs.Count);
+    }
+
+    private static int Textured()
+    {
+        var sink = new CountingSink();
+        UiDrawing.DrawAll(sink, Screen.Width, Screen.Height);
+        return sink.Textured;
+    }
+
+    [Fact]
     public void Clear_empties_the_list_but_leaves_the_engine_log_and_capture_running()
     {
         var engineLog = new StringWriter();
@@ -174,6 +216,19 @@ public sealed class ConsoleLogTests : IDisposable
         console.Enabled = false;
         Write(("three", LogType.Log));
         Assert.Equal(["three"], other);
+    }
+
+    private sealed class CountingSink : IMeshSink
+    {
+        public int Textured { get; private set; }
+
+        public void AddTriangles(Texture2D? texture, Material? material, ReadOnlySpan<UIVertex> vertices, Rect? clip)
+        {
+            if (texture != null)
+            {
+                Textured += vertices.Length;
+            }
+        }
     }
 
     private sealed class ColourSink : IMeshSink

@@ -67,7 +67,7 @@ public sealed class ShareTests : IDisposable
         var second = Texture2D.Decode(File.ReadAllBytes(PicturePath))!;
         Assert.Equal((20, 250), ((int)second.Pixels[0], (int)second.Pixels[2]));
 
-        Assert.Equal(["settings.db", NativeShare.FILE_NAME], Directory.GetFiles(_f.Host.Runtime.DataDirectory).Select(Path.GetFileName).Where(n => !n!.StartsWith("settings.db-", StringComparison.Ordinal)).Order());
+        Assert.Equal([DataDirectoryLock.FileName, "settings.db", NativeShare.FILE_NAME], Directory.GetFiles(_f.Host.Runtime.DataDirectory).Select(Path.GetFileName).Where(n => !n!.StartsWith("settings.db-", StringComparison.Ordinal)).Order());
         Assert.Equal($"Picture saved: {NativeShare.FILE_NAME}\n{ShareManager.ShortFolder(_f.Host.Runtime.DataDirectory)}", Toast.Instance.Message);
         Assert.Equal(2, _f.Events.Count(e => e.StartsWith("Share: picture saved to " + PicturePath, StringComparison.Ordinal)));
     }

@@ -38,6 +38,10 @@ public class ConsoleLog : Behaviour, IGuiDrawer
     public bool restrictLogCount;
     public int maxLogs = 1000;
 
+    /// <summary>Lines kept when <see cref="restrictLogCount"/> is off: the newest ones. A console
+    /// left open for hours must not grow without end or slow every frame down.</summary>
+    public const int UNRESTRICTED_LOG_LIMIT = 500;
+
     private readonly List<Log> logs = new();
     private readonly LogReceiver _receiver;
     private Vector2 scrollPosition;
@@ -128,13 +132,9 @@ public class ConsoleLog : Behaviour, IGuiDrawer
 
     private void TrimExcessLogs()
     {
-        if (!restrictLogCount)
-        {
-            return;
-        }
-
         // A negative limit keeps nothing rather than failing on every line.
-        var excess = logs.Count - Math.Max(maxLogs, 0);
+        var limit = restrictLogCount ? Math.Max(maxLogs, 0) : UNRESTRICTED_LOG_LIMIT;
+        var excess = logs.Count - limit;
         if (excess > 0)
         {
             logs.RemoveRange(0, excess);
