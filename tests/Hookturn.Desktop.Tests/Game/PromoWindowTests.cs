@@ -146,7 +146,7 @@ public sealed class PromoWindowTests : IClassFixture<PromoWindowTests.DelayedSer
             Assert.Contains("/fault/" + mode.Replace("pics-", "", StringComparison.Ordinal), kept);
         }
 
-        Assert.All(Directory.GetFiles(game.DataDir), f => Assert.Matches(@"^(settings\.db.*|[A-Za-z0-9_-]+-[0-9a-f]{16}\.png)$", Path.GetFileName(f)));
+        Assert.All(Directory.GetFiles(game.DataDir), f => Assert.Matches(@"^(settings\.db.*|instance\.lock|[A-Za-z0-9_-]+-[0-9a-f]{16}\.png)$", Path.GetFileName(f)));
         Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(game.DataDir)!), e => !e.EndsWith("shots", StringComparison.Ordinal));
     }
 

@@ -34,7 +34,8 @@ public sealed class PromoListTests : IClassFixture<DevServiceFixture>, IDisposab
         Assert.Null(EngineObject.FindObjectOfType<Toast>());
         Assert.DoesNotContain(_game.Log, l => l.Type != LogType.Log);
         Assert.Contains(_game.Log, l => l.Message.StartsWith("Promotion list: connection refused", StringComparison.Ordinal));
-        Assert.All(Directory.GetFiles(_game.DataDir), f => Assert.StartsWith("settings.db", Path.GetFileName(f)));
+        // Only the store and the one-game lock: no picture, no list.
+        Assert.All(Directory.GetFiles(_game.DataDir), f => Assert.Matches(@"^(settings\.db.*|instance\.lock)$", Path.GetFileName(f)));
     }
 
     [Fact]
