@@ -1,0 +1,11 @@
+namespace Hookturn.Bench.Run;
+
+/// <summary>One run's early and late stretch (see <see cref="PlayStageMeasurement"/>).</summary>
+internal sealed record PlayStageResult(PlayStageResult.Stretch Early, PlayStageResult.Stretch Late)
+{
+    /// <summary>Late play's cost of a frame as a multiple of early play's.</summary>
+    public double Ratio => Late.MicrosecondsPerFrame / Early.MicrosecondsPerFrame;
+
+    /// <summary>Mean cost of a frame, sections entered and stars taken, and the level-ups the run had when the stretch began.</summary>
+    public sealed record Stretch(double MicrosecondsPerFrame, int Sections, int Stars, int LevelUps);
+}
