@@ -10,6 +10,7 @@ interval=10
 dll=""
 data_dir=""
 out_dir=""
+probe=0
 extra=()
 
 usage() {
@@ -23,6 +24,8 @@ Usage: bench/soak/soak.sh [options] [-- extra program options]
   --data-dir DIR    the game's data directory; must not exist yet (default: a new temp dir)
   --out DIR         where the samples, the program's log and the last screenshot go
                     (default: a new temp dir)
+  --probe           also write the runtime's memory figures (managed heap, GC, compiled code)
+                    every 10 s to probe.tsv, from a startup hook (build bench/soak/SoakProbe first)
   --summary FILE    only print the summary of a samples file (also of a soak still running)
 TXT
 }
@@ -61,6 +64,7 @@ while [[ $# -gt 0 ]]; do
         --dll) dll="$2"; shift 2 ;;
         --data-dir) data_dir="$2"; shift 2 ;;
         --out) out_dir="$2"; shift 2 ;;
+        --probe) probe=1; shift ;;
         --summary) summarize "$2" "$(sed -n '1s/.*mode=\([a-z]*\).*/\1/p' "$2")"; exit ;;
         --help|-h) usage; exit 0 ;;
         --) shift; extra=("$@"); break ;;
@@ -112,7 +116,14 @@ for _ in $(seq 50); do
 done
 [[ -e "/tmp/.X11-unix/X$n" ]] || { echo "soak: Xvfb did not start on $display" >&2; exit 1; }
 
-DISPLAY="$display" dotnet "$dll" --autopilot --ads "$mode" --data-dir "$data_dir" "${extra[@]}" \
+probe_env=()
+if (( probe )); then
+    hook="$(ls "$here"/SoakProbe/bin/*/net10.0/SoakProbe.dll 2>/dev/null | head -n 1 || true)"
+    [[ -n "$hook" ]] || { echo "soak: no probe; run 'dotnet build -c Release bench/soak/SoakProbe'" >&2; exit 2; }
+    probe_env=(DOTNET_STARTUP_HOOKS="$hook" HOOKTURN_SOAK_PROBE="$out_dir/probe.tsv")
+fi
+
+env "${probe_env[@]}" DISPLAY="$display" dotnet "$dll" --autopilot --ads "$mode" --data-dir "$data_dir" "${extra[@]}" \
     >"$out_dir/game.out" 2>"$out_dir/game.log" &
 game_pid=$!
 echo "$game_pid" >"$out_dir/game.pid"

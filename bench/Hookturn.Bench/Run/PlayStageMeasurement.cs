@@ -73,19 +73,30 @@ internal static class PlayStageMeasurement
         var coins = GameData.Instance.RewardCoin;
         var levelUps = GameSceneRun.LevelUps(run.Car);
         long ticks = 0;
+        long starlessTicks = 0;
+        var starless = 0;
         for (var f = 0; f < frames; f++)
         {
+            var before = GameData.Instance.RewardCoin;
             var start = Stopwatch.GetTimestamp();
             run.Host.Step();
-            ticks += Stopwatch.GetTimestamp() - start;
+            var spent = Stopwatch.GetTimestamp() - start;
+            ticks += spent;
             if (run.Crashed)
             {
                 return null;
+            }
+
+            if (GameData.Instance.RewardCoin == before)
+            {
+                starlessTicks += spent;
+                starless++;
             }
         }
 
         return new PlayStageResult.Stretch(
             ticks * 1e6 / Stopwatch.Frequency / frames,
+            starlessTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, starless),
             (run.Generator?._sectionCounter ?? 0) - sections,
             GameData.Instance.RewardCoin - coins,
             levelUps);
