@@ -5,7 +5,10 @@ using System.Globalization;
 /// Loaded into the game by the runtime (DOTNET_STARTUP_HOOKS) when the soak asks for it: every
 /// HOOKTURN_SOAK_PROBE_SECONDS (10) it writes the runtime's own memory figures to the file named
 /// in HOOKTURN_SOAK_PROBE, so a growing resident set can be split into managed heap, committed GC
-/// memory, compiled code and the rest (native). The game itself is not changed.
+/// memory, compiled code and the rest (native). With HOOKTURN_SOAK_PROBE_ALLOCATIONS=1 it also
+/// counts the runtime's allocation samples by type into the same name + ".allocations"; with
+/// HOOKTURN_SOAK_PROBE_COLLECT=1 it runs a full collection before each sample, which tells garbage
+/// not yet collected from memory the game keeps. The game itself is not changed.
 /// </summary>
 internal static class StartupHook
 {
@@ -18,17 +21,25 @@ internal static class StartupHook
         }
 
         var seconds = int.TryParse(Environment.GetEnvironmentVariable("HOOKTURN_SOAK_PROBE_SECONDS"), out var s) && s > 0 ? s : 10;
-        var thread = new Thread(() => Probe(path, seconds)) { IsBackground = true, Name = "Soak probe" };
+        var collect = Environment.GetEnvironmentVariable("HOOKTURN_SOAK_PROBE_COLLECT") == "1";
+        var sampler = Environment.GetEnvironmentVariable("HOOKTURN_SOAK_PROBE_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
+        var thread = new Thread(() => Probe(path, seconds, sampler, collect)) { IsBackground = true, Name = "Soak probe" };
         thread.Start();
     }
 
-    private static void Probe(string path, int seconds)
+    private static void Probe(string path, int seconds, AllocationSampler? sampler, bool collect)
     {
         using var writer = new StreamWriter(path, append: false) { AutoFlush = true };
         writer.WriteLine("# seconds\trss_kb\theap_kb\tgc_heap_kb\tgc_committed_kb\tfragmented_kb\tallocated_kb\tgen0\tgen1\tgen2\tjit_methods\tjit_il_kb\tthreads\thandles");
         var clock = Stopwatch.StartNew();
         while (true)
         {
+            if (collect)
+            {
+                // Only to tell garbage from growth: a soak that grows with this on keeps what it makes.
+                GC.Collect();
+            }
+
             var info = GC.GetGCMemoryInfo();
             using var me = Process.GetCurrentProcess();
             writer.WriteLine(string.Join('\t',
@@ -46,6 +57,12 @@ internal static class StartupHook
                 (System.Runtime.JitInfo.GetCompiledILBytes() / 1024).ToString(CultureInfo.InvariantCulture),
                 me.Threads.Count.ToString(CultureInfo.InvariantCulture),
                 me.HandleCount.ToString(CultureInfo.InvariantCulture)));
+            if (sampler != null)
+            {
+                // The types seen so far, most sampled first: about 100 KB allocated per sample.
+                File.WriteAllLines(path + ".allocations", sampler.Samples.OrderByDescending(p => p.Value).Select(p => $"{p.Value}\t{p.Key}"));
+            }
+
             Thread.Sleep(seconds * 1000);
         }
     }
