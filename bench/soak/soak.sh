@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Long-play memory soak: the real window program under its own Xvfb, the autopilot playing in
 # real time, resident memory sampled every 10 s. See README.md next to this script.
+# Read whole before it runs (the braces), so editing the file cannot upset a soak under way.
+{
 set -euo pipefail
 
 mode=fill
@@ -157,3 +159,5 @@ DISPLAY="$display" import -window root "$out_dir/last.png" 2>/dev/null || true
 
 summarize "$samples" "$mode" | tee "$out_dir/summary.txt"
 echo "soak: output in $out_dir"
+exit
+}
