@@ -8,8 +8,9 @@ internal static class MachineInfo
     public static string Describe() =>
         $"{CpuModel()}, {Environment.ProcessorCount} processors, {RuntimeInformation.OSDescription}, .NET {Environment.Version}";
 
-    /// <summary>Keeps the process on one processor, so the game loop and the collector's threads
-    /// share one core; answers which one, or null where that cannot be set.</summary>
+    /// <summary>Keeps the game loop on one processor; answers which one, or null where that cannot
+    /// be set. On Linux this holds the main thread only (and threads it starts later): the runtime's
+    /// own threads, the collector's and the background compiler's among them, may run elsewhere.</summary>
     public static int? PinToOneCore()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows())

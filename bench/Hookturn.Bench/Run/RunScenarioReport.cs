@@ -15,6 +15,9 @@ internal static class RunScenarioReport
 
     public const double TARGET_BYTES_PER_SIMULATED_SECOND = 4_096;
 
+    /// <summary>Late play may cost at most this multiple of early play per frame.</summary>
+    public const double TARGET_LATE_OVER_EARLY = 1.3;
+
     public static string Run(RunOptions options)
     {
         var core = options.AllCores ? null : MachineInfo.PinToOneCore();
@@ -50,9 +53,25 @@ internal static class RunScenarioReport
         {
             run.CountingLog = false;
             text.AppendLine();
+            text.AppendLine("Busy play:");
             text.Append(FrameProfile.Run(run, options.StretchFrames));
             run.CountingLog = true;
         }
+
+        var stages = PlayStageMeasurement.Measure(run, options.Stages, options.StretchFrames, maxRuns: options.Stages * 10);
+        text.AppendLine();
+        AppendStages(text, options, stages);
+        if (options.Profile && ReachLatePlay(run))
+        {
+            run.CountingLog = false;
+            text.AppendLine();
+            text.AppendLine(CultureInfo.InvariantCulture, $"Late play ({PlayStageMeasurement.LATE_LEVEL_UPS} level-ups):");
+            text.Append(FrameProfile.Run(run, options.StretchFrames));
+            run.CountingLog = true;
+        }
+
+        Console.Out.Write(text.ToString());
+        text.Clear();
 
         var errorsBefore = run.Errors;
         var series = SteadinessMeasurement.Measure(run, options.Runs, options.RunFrames);
@@ -78,6 +97,42 @@ internal static class RunScenarioReport
         var bytes = Median(stretches.Select(s => s.BytesPerSimulatedSecond));
         text.AppendLine(CultureInfo.InvariantCulture, $"  {"median",-8} {speed,10:N0} {1e6 / speed,9:F1} {bytes,9:N0}");
         text.AppendLine(CultureInfo.InvariantCulture, $"  target: at least {TARGET_FRAMES_PER_SECOND:N0} frames/s ({Verdict(speed >= TARGET_FRAMES_PER_SECOND)}); under {TARGET_BYTES_PER_SIMULATED_SECOND:N0} B per simulated second ({Verdict(bytes < TARGET_BYTES_PER_SIMULATED_SECOND)})");
+    }
+
+    private static void AppendStages(StringBuilder text, RunOptions options, List<PlayStageResult> stages)
+    {
+        text.AppendLine(CultureInfo.InvariantCulture, $"Early and late play: {options.StretchFrames:N0} frames of a fresh run from frame {PlayStageMeasurement.EARLY_FROM}, then {options.StretchFrames:N0} frames of the same run after its {PlayStageMeasurement.LATE_LEVEL_UPS}th level-up; runs that crash first are dropped");
+        if (stages.Count == 0)
+        {
+            text.AppendLine("  no run reached its late stretch");
+            return;
+        }
+
+        text.AppendLine($"  {"run",-4} {"early us/frame",15} {"sections",9} {"stars",6} {"late us/frame",14} {"sections",9} {"stars",6} {"late/early",11} {"without stars",14}");
+        for (var i = 0; i < stages.Count; i++)
+        {
+            var (e, l) = (stages[i].Early, stages[i].Late);
+            text.AppendLine(CultureInfo.InvariantCulture, $"  {i + 1,-4} {e.MicrosecondsPerFrame,15:F2} {e.Sections,9} {e.Stars,6} {l.MicrosecondsPerFrame,14:F2} {l.Sections,9} {l.Stars,6} {stages[i].Ratio,11:F2} {stages[i].StarlessRatio,14:F2}");
+        }
+
+        var ratio = Median(stages.Select(s => s.Ratio));
+        text.AppendLine(CultureInfo.InvariantCulture, $"  median late/early {ratio:F2} (early {Median(stages.Select(s => s.Early.MicrosecondsPerFrame)):F2} us, late {Median(stages.Select(s => s.Late.MicrosecondsPerFrame)):F2} us); target: at most {TARGET_LATE_OVER_EARLY:F1} ({Verdict(ratio <= TARGET_LATE_OVER_EARLY)})");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  frames without a star: median late/early {Median(stages.Select(s => s.StarlessRatio)):F2} (early {Median(stages.Select(s => s.Early.StarlessMicrosecondsPerFrame)):F2} us, late {Median(stages.Select(s => s.Late.StarlessMicrosecondsPerFrame)):F2} us)");
+    }
+
+    /// <summary>Starts runs until one reaches late play; false if none does.</summary>
+    private static bool ReachLatePlay(GameSceneRun run)
+    {
+        for (var tries = 0; tries < 20; tries++)
+        {
+            run.StartRun();
+            if (run.Host.StepUntil(() => run.Crashed || GameSceneRun.LevelUps(run.Car) >= PlayStageMeasurement.LATE_LEVEL_UPS, PlayStageMeasurement.MAX_FRAMES_TO_LATE) && !run.Crashed)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void AppendSteadiness(StringBuilder text, RunOptions options, SteadinessSeries series)

@@ -99,12 +99,16 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override Rect ComputeBounds()
     {
+        WorldBox(out var min, out var max);
+        return Rect.FromMinMax(min, max);
+    }
+
+    internal override void WorldBox(out Vector2 min, out Vector2 max)
+    {
         GetWorldBox(out var centre, out var half, out var rotation);
-        var (sin, cos) = MathF.SinCos(rotation * Mathf.Deg2Rad);
-        var reach = new Vector2(
-            MathF.Abs(cos) * half.X + MathF.Abs(sin) * half.Y,
-            MathF.Abs(sin) * half.X + MathF.Abs(cos) * half.Y);
-        return Rect.FromMinMax(centre - reach, centre + reach);
+        var reach = ShapeOverlap.BoxReach(half, rotation);
+        min = new Vector2(centre.X - reach.X, centre.Y - reach.Y);
+        max = new Vector2(centre.X + reach.X, centre.Y + reach.Y);
     }
 
     internal override bool MeetsRect(Vector2 min, Vector2 max)

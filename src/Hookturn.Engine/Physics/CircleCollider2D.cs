@@ -39,9 +39,16 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override Rect ComputeBounds()
     {
+        WorldBox(out var min, out var max);
+        return Rect.FromMinMax(min, max);
+    }
+
+    internal override void WorldBox(out Vector2 min, out Vector2 max)
+    {
         GetWorldCircle(out var centre, out var radius);
         var reach = new Vector2(radius);
-        return Rect.FromMinMax(centre - reach, centre + reach);
+        min = centre - reach;
+        max = centre + reach;
     }
 
     internal override bool MeetsRect(Vector2 min, Vector2 max)

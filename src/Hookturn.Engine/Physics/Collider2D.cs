@@ -127,11 +127,15 @@ public abstract class Collider2D : Behaviour
 
     internal abstract bool MeetsRect(Vector2 min, Vector2 max);
 
+    /// <summary>The world box that holds the shape where the transform is now, worked out as
+    /// <see cref="MeetsRect"/> works out the shape's reach, so a rectangle it misses the shape misses.</summary>
+    internal abstract void WorldBox(out Vector2 min, out Vector2 max);
+
     /// <summary>A shape setting changed: the next sync rebuilds the shape of a collider in the world.</summary>
     internal void MarkShapeDirty()
     {
         ShapeDirty = true;
-        if (Fixture != null)
+        if (Fixture != null || InQueryList)
         {
             PhysicsWorld2D.Current.MarkStale(this);
         }

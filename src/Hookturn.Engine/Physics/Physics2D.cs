@@ -23,6 +23,20 @@ public static class Physics2D
         return results.Count;
     }
 
+    /// <summary>
+    /// As <see cref="OverlapArea(Vector2, Vector2, List{Collider2D})"/>, but only among colliders marked
+    /// <see cref="Collider2D.QueryOnly"/> (road footprints, the camera's view): much cheaper, as it
+    /// neither syncs the simulation nor searches it.
+    /// </summary>
+    /// <returns>The number found; <paramref name="results"/> is cleared first.</returns>
+    public static int OverlapQueryAreas(Vector2 a, Vector2 b, List<Collider2D> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        PhysicsWorld2D.Current.OverlapQueryAreas(a, b, results);
+        return results.Count;
+    }
+
     /// <summary>One collider that meets the rectangle (as above), or null when none does.</summary>
     public static Collider2D? OverlapArea(Vector2 a, Vector2 b) => PhysicsWorld2D.Current.OverlapArea(a, b, null);
 

@@ -195,7 +195,17 @@ internal sealed class PhysicsWorld2D
         entry.Stale = false;
     }
 
-    public void MarkStale(Collider2D c) => _inWorld.MarkStale(c);
+    public void MarkStale(Collider2D c)
+    {
+        if (c.InQueryList)
+        {
+            _queryAreas.MarkStale(c);
+        }
+        else
+        {
+            _inWorld.MarkStale(c);
+        }
+    }
 
     /// <summary>The collider's place in the frame of the body that carries it.</summary>
     private static ColliderPlacement PlacementOf(Collider2D c)
@@ -327,7 +337,7 @@ internal sealed class PhysicsWorld2D
         if (c.QueryOnly)
         {
             c.InQueryList = true;
-            _queryOnly.Add(c);
+            _queryAreas.Add(c);
             return;
         }
 
@@ -436,7 +446,7 @@ internal sealed class PhysicsWorld2D
         if (c.InQueryList)
         {
             c.InQueryList = false;
-            _queryOnly.Remove(c);
+            _queryAreas.Remove(c);
             return;
         }
 
@@ -670,10 +680,10 @@ internal sealed class PhysicsWorld2D
 
     // ---- area query -----------------------------------------------------------------------
 
+    private readonly QueryAreaList _queryAreas = new();
+
     /// <summary>Colliders in the world whose real shape meets the rectangle; the first one found, or
     /// all of them into <paramref name="results"/> when given.</summary>
-    private readonly List<Collider2D> _queryOnly = new();
-
     public Collider2D? OverlapArea(Vector2 a, Vector2 b, List<Collider2D>? results)
     {
         // Objects placed since the last step must be found where they now are.
@@ -686,19 +696,29 @@ internal sealed class PhysicsWorld2D
         // The tree's boxes are fattened: they only pick the candidates; the shapes decide.
         var box = new AABB(AetherMath.ToAether(_queryMin), AetherMath.ToAether(_queryMax));
         _world.QueryAABB(_queryCallback, ref box);
-        for (var i = 0; i < _queryOnly.Count && (_queryFirst == null || _queryResults != null); i++)
+        var first = FindQueryAreas(_queryMin, _queryMax, _queryFirst, _queryResults);
+        _queryResults = null;
+        _queryFirst = null;
+        return first;
+    }
+
+    /// <summary>As <see cref="OverlapArea"/>, among the query-only areas alone: they are read from
+    /// their transforms, so nothing is synced and the library's world is not searched.</summary>
+    public Collider2D? OverlapQueryAreas(Vector2 a, Vector2 b, List<Collider2D>? results) =>
+        FindQueryAreas(Vector2.Min(a, b), Vector2.Max(a, b), null, results);
+
+    private Collider2D? FindQueryAreas(Vector2 min, Vector2 max, Collider2D? first, List<Collider2D>? results)
+    {
+        for (var i = 0; i < _queryAreas.Count && (first == null || results != null); i++)
         {
-            var q = _queryOnly[i];
-            if (q.MeetsRect(_queryMin, _queryMax))
+            ref var e = ref _queryAreas[i];
+            if (QueryAreaList.Meets(ref e, min, max))
             {
-                _queryFirst ??= q;
-                _queryResults?.Add(q);
+                first ??= e.Collider;
+                results?.Add(e.Collider);
             }
         }
 
-        var first = _queryFirst;
-        _queryResults = null;
-        _queryFirst = null;
         return first;
     }
 

@@ -13,9 +13,8 @@ internal static class ShapeOverlap
         var v = new Vector2(-sin, cos);
 
         // World axes: the box's reach along x and y.
-        var reachX = MathF.Abs(u.X) * half.X + MathF.Abs(v.X) * half.Y;
-        var reachY = MathF.Abs(u.Y) * half.X + MathF.Abs(v.Y) * half.Y;
-        if (centre.X + reachX < min.X || centre.X - reachX > max.X || centre.Y + reachY < min.Y || centre.Y - reachY > max.Y)
+        var reach = Reach(half, sin, cos);
+        if (centre.X + reach.X < min.X || centre.X - reach.X > max.X || centre.Y + reach.Y < min.Y || centre.Y - reach.Y > max.Y)
         {
             return false;
         }
@@ -26,6 +25,17 @@ internal static class ShapeOverlap
         var d = rectCentre - centre;
         return OverlapsOnAxis(d, u, half.X, rectHalf) && OverlapsOnAxis(d, v, half.Y, rectHalf);
     }
+
+    /// <summary>How far a rotated rectangle reaches from its centre along the world's x and y.</summary>
+    public static Vector2 BoxReach(Vector2 half, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * Mathf.Deg2Rad);
+        return Reach(half, sin, cos);
+    }
+
+    private static Vector2 Reach(Vector2 half, float sin, float cos) => new(
+        MathF.Abs(cos) * half.X + MathF.Abs(sin) * half.Y,
+        MathF.Abs(sin) * half.X + MathF.Abs(cos) * half.Y);
 
     public static bool CircleMeetsRect(Vector2 centre, float radius, Vector2 min, Vector2 max)
     {

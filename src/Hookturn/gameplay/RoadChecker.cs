@@ -3,6 +3,8 @@ namespace Hookturn;
 /// <summary>
 /// The generator's placement cursor: stands at the next placement point with the next heading
 /// and tells whether a piece's footprint there would meet road or the camera's area (2D only).
+/// Both are query-only areas, so only those are searched: the generator asks several times for
+/// every piece it lays, and a search of the whole physics world cost it most of a section's time.
 /// </summary>
 public class RoadChecker : Behaviour
 {
@@ -24,7 +26,7 @@ public class RoadChecker : Behaviour
         var b = origin + posy.Rotate(heading);
         // One list reused: every caller reads it at once, and the generator asks up to a hundred times a piece.
         _found.Clear();
-        Physics2D.OverlapArea(a, b, _found);
+        Physics2D.OverlapQueryAreas(a, b, _found);
         return _found;
     }
 

@@ -123,7 +123,7 @@ public class RoadPart : SpawnChanceGameobject
         }
     }
 
-    /// <summary>The piece's footprint, in the world, overlaps the camera's area.</summary>
+    /// <summary>The piece's footprint, in the world, overlaps the camera's area (a query-only area).</summary>
     private bool IsOnCamera()
     {
         if (_check1 == null || _check2 == null)
@@ -133,7 +133,7 @@ public class RoadPart : SpawnChanceGameobject
 
         var a = _check1.Position;
         var b = _check2.Position;
-        Physics2D.OverlapArea(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), _overlap);
+        Physics2D.OverlapQueryAreas(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), _overlap);
         return RoadChecker.DetectTag(_overlap, Tags.MAIN_CAMERA, null);
     }
 

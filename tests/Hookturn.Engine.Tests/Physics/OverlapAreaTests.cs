@@ -107,4 +107,43 @@ public class OverlapAreaTests
         Assert.Equal(3f - reach, box.Bounds.XMin, 4);
         Assert.Equal(4f + reach, box.Bounds.YMax, 4);
     }
+
+    private static List<string> QueryAreaNames(Vector2 a, Vector2 b)
+    {
+        var found = new List<Collider2D> { null! };
+        var count = Physics2D.OverlapQueryAreas(a, b, found);
+        Assert.Equal(count, found.Count);
+        return found.Select(c => c.Name).Order().ToList();
+    }
+
+    [Fact]
+    public void The_query_area_search_finds_query_only_areas_by_their_real_shape_where_they_are_now()
+    {
+        using var host = PhysicsScene.Host();
+        var footprint = PhysicsScene.Area("Footprint", "Road", Vector2.Zero, new Vector2(2f, 2f), rotation: 45f);
+        footprint.QueryOnly = true;
+        PhysicsScene.Area("Wall", "Wall", Vector2.Zero, new Vector2(2f, 2f));
+        host.Step();
+
+        // Inside the turned square's bounds but off its shape; then over its corner, touching the edge.
+        Assert.Empty(QueryAreaNames(new Vector2(1.1f, 1.1f), new Vector2(1.3f, 1.3f)));
+        Assert.Equal(["Footprint"], QueryAreaNames(new Vector2(1.3f, -0.1f), new Vector2(1.5f, 0.1f)));
+        Assert.Equal(["Footprint", "Wall"], Names(new Vector2(-0.1f, -0.1f), new Vector2(0.1f, 0.1f)));
+
+        // Moved by a parent, turned, grown, switched off: each is seen at the next query.
+        var parent = new GameObject("Parent");
+        footprint.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.Empty(QueryAreaNames(new Vector2(-0.1f, -0.1f), new Vector2(0.1f, 0.1f)));
+        Assert.Equal(["Footprint"], QueryAreaNames(new Vector2(9.9f, -0.1f), new Vector2(10.1f, 0.1f)));
+        footprint.Transform.Rotation = 0f;
+        Assert.Equal(["Footprint"], QueryAreaNames(new Vector2(10.9f, 0.9f), new Vector2(11.2f, 1.2f)));
+        footprint.Size = new Vector2(1f, 1f);
+        Assert.Empty(QueryAreaNames(new Vector2(10.9f, 0.9f), new Vector2(11.2f, 1.2f)));
+        Assert.Equal(["Footprint"], QueryAreaNames(new Vector2(10.5f, 0.5f), new Vector2(11f, 1f))); // touching counts
+        footprint.Enabled = false;
+        Assert.Empty(QueryAreaNames(new Vector2(9f, -1f), new Vector2(11f, 1f)));
+        footprint.Enabled = true;
+        Assert.Equal(["Footprint"], QueryAreaNames(new Vector2(9f, -1f), new Vector2(11f, 1f)));
+    }
 }

@@ -313,7 +313,7 @@ public sealed class LevelControllerTests : IDisposable
         var g = Generator();
         _run.Host.Step();
         var first = EngineObject.FindObjectsOfType<RoadPart>().Single(p => p.id == -1);
-        var camera = RunFixture.Area(Tags.MAIN_CAMERA, first.Transform.Position, new Vector2(4f, 4f));
+        var camera = RunFixture.QueryArea(Tags.MAIN_CAMERA, first.Transform.Position, new Vector2(4f, 4f));
 
         g.EnterSection(1, Vector3.Zero, 0f);
         Assert.True(first.GameObject.ActiveSelf);

@@ -34,7 +34,9 @@ internal static class RoadKit
             var go = new GameObject("piece") { Tag = Tags.ROAD };
             go.AddComponent<BoxCollider2D>(c =>
             {
+                // As on the game's pieces: only the generator's overlap tests look for it.
                 c.IsTrigger = true;
+                c.QueryOnly = true;
                 c.Size = new Vector2(2f, 4f);
                 c.Offset = new Vector2(0f, 2f);
             });

@@ -20,7 +20,7 @@ public sealed class RoadPieceTests : IDisposable
     public void A_footprint_corner_is_mirrored_then_turned_with_the_checker(bool invert, float x, float y)
     {
         var checker = Checker(new Vector3(10f, 10f, -6f), 90f);
-        var marker = RunFixture.Area("Mark", new Vector3(10f + x, 10f + y, 0f), new Vector2(0.1f, 0.1f));
+        var marker = RunFixture.QueryArea("Mark", new Vector3(10f + x, 10f + y, 0f), new Vector2(0.1f, 0.1f));
 
         // A tiny footprint round the corner (1, 2) finds exactly the marker placed at its image.
         var found = checker.GetOverlapped(new Vector2(0.95f, 1.95f), new Vector2(1.05f, 2.05f), invert);
@@ -33,14 +33,14 @@ public sealed class RoadPieceTests : IDisposable
         var checker = Checker(Vector3.Zero, 0f);
         Assert.False(checker.CheckRoad(new Vector2(-1f, 0f), new Vector2(1f, 2f), false, null));
 
-        var last = RunFixture.Area(Tags.ROAD, new Vector3(0f, 1f, 0f), new Vector2(1f, 1f));
+        var last = RunFixture.QueryArea(Tags.ROAD, new Vector3(0f, 1f, 0f), new Vector2(1f, 1f));
         Assert.False(checker.CheckRoad(new Vector2(-1f, 0f), new Vector2(1f, 2f), false, last.GameObject));
         Assert.True(checker.CheckRoad(new Vector2(-1f, 0f), new Vector2(1f, 2f), false, null));
 
-        var other = RunFixture.Area(Tags.ROAD, new Vector3(0.5f, 1.5f, 30f), new Vector2(1f, 1f));
+        var other = RunFixture.QueryArea(Tags.ROAD, new Vector3(0.5f, 1.5f, 30f), new Vector2(1f, 1f));
         Assert.True(checker.CheckRoad(new Vector2(-1f, 0f), new Vector2(1f, 2f), false, last.GameObject));
 
-        RunFixture.Area(Tags.MAIN_CAMERA, new Vector3(0f, -5f, 0f), new Vector2(1f, 1f));
+        RunFixture.QueryArea(Tags.MAIN_CAMERA, new Vector3(0f, -5f, 0f), new Vector2(1f, 1f));
         Assert.False(checker.CheckCamera(new Vector2(-1f, 0f), new Vector2(1f, 2f), false));
         Assert.True(checker.CheckCamera(new Vector2(-1f, 0f), new Vector2(1f, -5f), false));
         Assert.NotNull(other);

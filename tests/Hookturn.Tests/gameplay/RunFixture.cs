@@ -49,16 +49,20 @@ internal sealed class RunFixture : IDisposable
     }
 
     /// <summary>A static trigger box with a tag.</summary>
-    public static BoxCollider2D Area(string tag, Vector3 position, Vector2 size)
+    public static BoxCollider2D Area(string tag, Vector3 position, Vector2 size, bool queryOnly = false)
     {
         var go = new GameObject(tag) { Tag = tag };
         go.Transform.Position = position;
         return go.AddComponent<BoxCollider2D>(c =>
         {
             c.IsTrigger = true;
+            c.QueryOnly = queryOnly;
             c.Size = size;
         });
     }
+
+    /// <summary>A road footprint or the camera's view: as in the game, an area only overlap tests find.</summary>
+    public static BoxCollider2D QueryArea(string tag, Vector3 position, Vector2 size) => Area(tag, position, size, queryOnly: true);
 
     /// <summary>A generator with no templates: it builds nothing, but carries the level spacing and the section count.</summary>
     public static LevelController BareGenerator() => new GameObject("LevelController").AddComponent<LevelController>();
