@@ -69,7 +69,7 @@ public class MoveObject : Behaviour
     public void Restart()
     {
         // A flight cut short is stopped; its tween is reset when the manager next drops it.
-        if (_moveTween is { _started: true })
+        if (_moveTween is { isStarted: true })
         {
             _moveTween.Kill();
         }
@@ -136,7 +136,7 @@ public class MoveObject : Behaviour
         }
 
         BaseTween tween;
-        if (!loop && _moveTween is TransformTween { _started: false } done)
+        if (!loop && _moveTween is TransformTween { isStarted: false } done)
         {
             // This copy flew before (a pooled coin): its finished tween was reset and nobody
             // else holds it, so it is bound again instead of made anew.
