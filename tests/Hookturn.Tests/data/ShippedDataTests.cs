@@ -48,8 +48,11 @@ public partial class ShippedDataTests
     {
         using var fx = new DataFixture(shippedResources: true);
         using var host = fx.Host();
+        // The framework's labels and lookups read the game's tables too.
         var source = FindGameSource();
-        var code = Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories)
+        var framework = Path.Combine(Path.GetDirectoryName(source)!, "Hookturn.Framework");
+        var code = new[] { source, framework }
+            .SelectMany(folder => Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories))
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
             .Select(File.ReadAllText).ToList();
 
