@@ -1,72 +1,20 @@
 namespace Tarvo;
 
 /// <summary>Tweens on UI elements. Each operation fills this tween and returns it unstarted.</summary>
-public class UITween : BaseTween
+public class UITween : PropertyTween<UITween>
 {
-    public UITween DOColor(Graphic target, Color c, float time)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        _time = time;
-        _targetCol = c;
-        _calType = CalculateType.Color;
-        _target = target;
-        _cache_targetCol = target.Color;
-        _setColorAction = value =>
-        {
-            if (EngineObject.IsAlive(target))
-            {
-                target.Color = value;
-            }
-        };
-        _getColorAction = () => EngineObject.IsAlive(target) ? target.Color : _cache_targetCol;
-        return this;
-    }
+    public UITween DOColor(Graphic target, Color c, float time) =>
+        BindColor(target, c, time, static t => t.Color, static (t, value) => t.Color = value);
 
     /// <summary>Fades the graphic's alpha; red, green and blue stay as they are at each write.</summary>
-    public UITween DOFade(Graphic target, float a, float time)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        BindFloat(target, a, time, target.Color.A);
-        _setFloatAction = value =>
-        {
-            if (EngineObject.IsAlive(target))
-            {
-                target.Color = target.Color.WithAlpha(value);
-            }
-        };
-        _getFloatAction = () => EngineObject.IsAlive(target) ? target.Color.A : _cache_targetFloat;
-        return this;
-    }
+    public UITween DOFade(Graphic target, float a, float time) =>
+        BindFloat(target, a, time, static t => t.Color.A, static (t, value) => t.Color = t.Color.WithAlpha(value));
 
-    public UITween DOFade(CanvasGroup target, float a, float time)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        BindFloat(target, a, time, target.Alpha);
-        _setFloatAction = value =>
-        {
-            if (EngineObject.IsAlive(target))
-            {
-                target.Alpha = value;
-            }
-        };
-        _getFloatAction = () => EngineObject.IsAlive(target) ? target.Alpha : _cache_targetFloat;
-        return this;
-    }
+    public UITween DOFade(CanvasGroup target, float a, float time) =>
+        BindFloat(target, a, time, static t => t.Alpha, static (t, value) => t.Alpha = value);
 
-    public UITween DOFillAmount(Image target, float val, float time)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        BindFloat(target, val, time, target.FillAmount);
-        _setFloatAction = value =>
-        {
-            if (EngineObject.IsAlive(target))
-            {
-                target.FillAmount = value;
-            }
-        };
-        _getFloatAction = () => EngineObject.IsAlive(target) ? target.FillAmount : _cache_targetFloat;
-        return this;
-    }
+    public UITween DOFillAmount(Image target, float val, float time) =>
+        BindFloat(target, val, time, static t => t.FillAmount, static (t, value) => t.FillAmount = value);
 
     public UITween DOAnchoredPos(RectTransform target, Vector2 v, float time)
     {
@@ -85,14 +33,5 @@ public class UITween : BaseTween
         };
         _getVec2Action = () => EngineObject.IsAlive(target) ? target.AnchoredPosition : _cache_tagetVec2;
         return this;
-    }
-
-    private void BindFloat(EngineObject target, float end, float time, float start)
-    {
-        _time = time;
-        _targetFloat = end;
-        _calType = CalculateType.Float;
-        _target = target;
-        _cache_targetFloat = start;
     }
 }
