@@ -6,7 +6,6 @@ namespace Hookturn;
 public class CarSprite : SelectedSprite
 {
     public const string PATH = "Sprites/Shop/Car{0}";
-    public const float PIXELS_PER_UNIT = 256f;
 
     public int defaultCar = 1;
 
@@ -17,8 +16,6 @@ public class CarSprite : SelectedSprite
     }
 
     protected override int Selected => GameData.Instance.CarSelected;
-
-    protected override float PixelsPerUnit => PIXELS_PER_UNIT;
 
     protected override string PathOf(int number) => string.Format(CultureInfo.InvariantCulture, PATH, number);
 }

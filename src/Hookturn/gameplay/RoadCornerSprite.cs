@@ -17,7 +17,5 @@ public class RoadCornerSprite : SelectedSprite
 
     protected override int Selected => GameData.Instance.RoadSceneSelected;
 
-    protected override float PixelsPerUnit => RoadSprite.PIXELS_PER_UNIT;
-
     protected override string PathOf(int number) => string.Format(CultureInfo.InvariantCulture, PATH, number);
 }

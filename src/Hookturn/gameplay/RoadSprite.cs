@@ -6,7 +6,6 @@ namespace Hookturn;
 public class RoadSprite : SelectedSprite
 {
     public const string PATH = "Sprites/RoadScene/{0}/road";
-    public const float PIXELS_PER_UNIT = 128f;
 
     public int defaultRoadScene = 1;
 
@@ -17,8 +16,6 @@ public class RoadSprite : SelectedSprite
     }
 
     protected override int Selected => GameData.Instance.RoadSceneSelected;
-
-    protected override float PixelsPerUnit => PIXELS_PER_UNIT;
 
     protected override string PathOf(int number) => string.Format(CultureInfo.InvariantCulture, PATH, number);
 }

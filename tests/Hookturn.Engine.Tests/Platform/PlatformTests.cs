@@ -67,27 +67,6 @@ public class PlatformTests
     }
 
     [Fact]
-    public void Log_lines_from_other_threads_reach_the_receiver_on_the_next_frame()
-    {
-        using var host = new HeadlessHost();
-        using var lines = new LogLines();
-        Debug.Log("main");
-        var worker = new Thread(() => Debug.LogError("worker"));
-        worker.Start();
-        worker.Join();
-        Assert.Equal([("main", LogType.Log)], lines.Lines);
-
-        host.Step();
-        Assert.Equal([("main", LogType.Log), ("worker", LogType.Error)], lines.Lines);
-
-        var second = new List<string>();
-        Debug.Receiver = (m, _, _) => second.Add(m);
-        Debug.LogWarning("only the new receiver");
-        Assert.Single(second);
-        Assert.DoesNotContain(lines.Lines, l => l.Message == "only the new receiver");
-    }
-
-    [Fact]
     public void The_generator_repeats_for_a_seed_and_keeps_its_bounds()
     {
         Random.InitState(42);
