@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Hookturn;
 
 /// <summary>The car's body picture, following the car chosen in the shop.</summary>
@@ -17,5 +15,5 @@ public class CarSprite : SelectedSprite
 
     protected override int Selected => GameData.Instance.CarSelected;
 
-    protected override string PathOf(int number) => string.Format(CultureInfo.InvariantCulture, PATH, number);
+    protected override string PathFormat => PATH;
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Hookturn;
 
 /// <summary>
@@ -15,7 +17,8 @@ public abstract class SelectedSprite : Behaviour
     /// <summary>The number chosen in the shop.</summary>
     protected abstract int Selected { get; }
 
-    protected abstract string PathOf(int number);
+    /// <summary>The pictures' path, with {0} where the number goes.</summary>
+    protected abstract string PathFormat { get; }
 
     protected override void Update()
     {
@@ -29,7 +32,7 @@ public abstract class SelectedSprite : Behaviour
         _renderer ??= GetComponent<SpriteRenderer>();
         if (_renderer != null)
         {
-            _renderer.Sprite = Load(PathOf(selected));
+            _renderer.Sprite = Load(string.Format(CultureInfo.InvariantCulture, PathFormat, selected));
         }
     }
 
