@@ -9,6 +9,9 @@ namespace Hookturn.ArtGen;
 internal static class CarArt
 {
     public const int Width = 128;
+
+    /// <summary>Finer than the road, because the shop shows cars large.</summary>
+    public const float PixelsPerUnit = 256f;
     public const int Height = 224;
 
     public static readonly CarDesign[] Cars =

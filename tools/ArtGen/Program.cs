@@ -31,33 +31,33 @@ var sprites = new SpriteWriter(outDir);
 for (var n = 1; n <= CarArt.Cars.Length; n++)
 {
     var car = CarArt.Cars[n - 1];
-    sprites.Save($"Shop/Car{n}", CarArt.Width, CarArt.Height, c => CarArt.Draw(c, car));
+    sprites.Save($"Shop/Car{n}", CarArt.Width, CarArt.Height, CarArt.PixelsPerUnit, c => CarArt.Draw(c, car));
 }
 
 for (var n = 1; n <= RoadScene.All.Length; n++)
 {
     var scene = RoadScene.All[n - 1];
-    sprites.Save($"RoadScene/{n}/road", RoadArt.Tile, RoadArt.Tile, c => RoadArt.Straight(c, scene));
-    sprites.Save($"RoadScene/{n}/road_corner", RoadArt.Tile, RoadArt.Tile, c => RoadArt.Corner(c, scene));
-    sprites.Save($"RoadScene/{n}/road_corner_normal", RoadArt.Tile, RoadArt.Tile, c => RoadArt.CornerPlain(c, scene));
+    sprites.Save($"RoadScene/{n}/road", RoadArt.Tile, RoadArt.Tile, RoadArt.PixelsPerUnit, c => RoadArt.Straight(c, scene));
+    sprites.Save($"RoadScene/{n}/road_corner", RoadArt.Tile, RoadArt.Tile, RoadArt.PixelsPerUnit, c => RoadArt.Corner(c, scene));
+    sprites.Save($"RoadScene/{n}/road_corner_normal", RoadArt.Tile, RoadArt.Tile, RoadArt.PixelsPerUnit, c => RoadArt.CornerPlain(c, scene));
     sprites.Save($"Shop/RoadScene{n}", 256, 256, c => RoadArt.ShopPicture(c, scene));
 }
 
-sprites.Save("Game/star", 64, 64, GameArt.Star);
-sprites.Save("Game/sling_point", 96, 96, GameArt.SlingPoint);
-sprites.Save("Game/start_line", 128, 32, GameArt.StartLine);
-sprites.Save("Game/rope_hook", 32, 32, GameArt.RopeHook);
+sprites.Save("Game/star", 64, 64, RoadArt.PixelsPerUnit, GameArt.Star);
+sprites.Save("Game/sling_point", 96, 96, RoadArt.PixelsPerUnit, GameArt.SlingPoint);
+sprites.Save("Game/start_line", 128, 32, RoadArt.PixelsPerUnit, GameArt.StartLine);
+sprites.Save("Game/rope_hook", 32, 32, RoadArt.PixelsPerUnit, GameArt.RopeHook);
 
 foreach (var (name, color) in UiArt.ButtonColors)
 {
-    sprites.Save($"UI/button_{name}", UiArt.Size, UiArt.Size, c => UiArt.Button(c, color));
+    sprites.Save($"UI/button_{name}", UiArt.Size, UiArt.Size, UiArt.PixelsPerUnit, UiArt.Border, c => UiArt.Button(c, color));
     sprites.Save($"UI/button_circle_{name}", UiArt.Size, UiArt.Size, c => UiArt.CircleButton(c, color));
 }
 
-sprites.Save("UI/panel", UiArt.Size, UiArt.Size, UiArt.Panel);
-sprites.Save("UI/frame", UiArt.Size, UiArt.Size, UiArt.Frame);
-sprites.Save("UI/frame_clear", UiArt.Size, UiArt.Size, _ => { });
-sprites.Save("UI/coin", 64, 64, UiArt.Coin);
+sprites.Save("UI/panel", UiArt.Size, UiArt.Size, UiArt.PixelsPerUnit, UiArt.Border, UiArt.Panel);
+sprites.Save("UI/frame", UiArt.Size, UiArt.Size, UiArt.PixelsPerUnit, UiArt.Border, UiArt.Frame);
+sprites.Save("UI/frame_clear", UiArt.Size, UiArt.Size, UiArt.PixelsPerUnit, UiArt.Border, _ => { });
+sprites.Save("UI/coin", 64, 64, UiArt.CoinPixelsPerUnit, UiArt.Coin);
 foreach (var icon in IconArt.Names)
 {
     sprites.Save($"UI/Icons/{icon}", IconArt.Size, IconArt.Size, c => IconArt.Draw(c, icon));

@@ -20,7 +20,7 @@ internal static class PromoArt
 
     public static void Write(string picsDir, string fontFile)
     {
-        var writer = new SpriteWriter(picsDir);
+        var writer = new SpriteWriter(picsDir, withSettings: false);
         using var typeface = File.Exists(fontFile) ? SKTypeface.FromFile(fontFile) : SKTypeface.Default;
         writer.Save("tidepool", PopupSize, PopupSize, c => Tidepool(c, typeface));
         writer.Save("lantern", PopupSize, PopupSize, c => Lantern(c, typeface));

@@ -10,6 +10,9 @@ namespace Hookturn.ArtGen;
 internal static class RoadArt
 {
     public const int Tile = 128;
+
+    /// <summary>World pictures: a tile is one world unit (the road's width).</summary>
+    public const float PixelsPerUnit = 128f;
     private const float EdgeInset = 10; // centre of the edge stripe from the road's side
     private const float EdgeWidth = 8;
     private const float DashWidth = 6;

@@ -11,6 +11,12 @@ internal static class UiArt
 {
     public const int Size = 128;
     public const int Border = 48;
+
+    /// <summary>UI pictures map 1:1 onto the canvas's reference density.</summary>
+    public const float PixelsPerUnit = 100f;
+
+    /// <summary>The coin also flies through the world, where it shows half a unit wide.</summary>
+    public const float CoinPixelsPerUnit = 64f;
     private const float Radius = 40;
     private const float Lip = 8;
 

@@ -6,64 +6,33 @@ namespace Hookturn.Engine;
 /// packed array and looks at a collider only when its transform has moved: following pointers to
 /// every collider of a long road each step costs more than the rest of the step.
 /// </summary>
-internal sealed class ColliderSyncList
+internal sealed class ColliderSyncList : ColliderEntryList<ColliderSyncList.Entry>
 {
-    private Entry[] _entries = new Entry[64];
-
-    public int Count { get; private set; }
-
-    public ref Entry this[int index] => ref _entries[index];
+    public ColliderSyncList()
+        : base(64)
+    {
+    }
 
     /// <summary>Adds a collider whose body and shape were just brought to its transform.</summary>
     public void Add(Collider2D collider)
     {
-        if (Count == _entries.Length)
-        {
-            Array.Resize(ref _entries, Count * 2);
-        }
-
         // Kept in registration order, the order the sync has always gone in.
         var at = Count;
-        while (at > 0 && _entries[at - 1].Collider.RegisterOrder > collider.RegisterOrder)
+        while (at > 0 && this[at - 1].Collider.RegisterOrder > collider.RegisterOrder)
         {
             at--;
         }
 
-        Array.Copy(_entries, at, _entries, at + 1, Count - at);
-        _entries[at] = new Entry { Collider = collider, Transform = collider.Transform, Version = collider.Transform.WorldVersion };
-        Count++;
+        Insert(at, new Entry { Collider = collider, Transform = collider.Transform, Version = collider.Transform.WorldVersion });
     }
 
-    public void Remove(Collider2D collider)
-    {
-        var at = IndexOf(collider);
-        if (at < 0)
-        {
-            return;
-        }
-
-        Count--;
-        Array.Copy(_entries, at + 1, _entries, at, Count - at);
-        _entries[Count] = default;
-    }
-
-    /// <summary>The collider's shape settings changed: the next sync rebuilds its shape.</summary>
-    public void MarkStale(Collider2D collider)
-    {
-        var at = IndexOf(collider);
-        if (at >= 0)
-        {
-            _entries[at].Stale = true;
-        }
-    }
-
-    private int IndexOf(Collider2D collider)
+    private protected override int IndexOf(Collider2D collider)
     {
         int low = 0, high = Count - 1;
         while (low <= high)
         {
             var mid = (low + high) >> 1;
-            var order = _entries[mid].Collider.RegisterOrder;
+            var order = this[mid].Collider.RegisterOrder;
             if (order == collider.RegisterOrder)
             {
                 return mid;
@@ -82,11 +51,12 @@ internal sealed class ColliderSyncList
         return -1;
     }
 
-    internal struct Entry
+    internal struct Entry : IColliderEntry
     {
         public Collider2D Collider;
         public Transform Transform;
         public uint Version;
-        public bool Stale;
+
+        public bool Stale { get; set; }
     }
 }

@@ -8,46 +8,15 @@ namespace Hookturn.Engine;
 /// query's rectangle, and works the box out again only when the transform has moved: the road
 /// generator asks several times per piece it lays, over every footprint of the road.
 /// </summary>
-internal sealed class QueryAreaList
+internal sealed class QueryAreaList : ColliderEntryList<QueryAreaList.Entry>
 {
-    private Entry[] _entries = new Entry[32];
-
-    public int Count { get; private set; }
-
-    public ref Entry this[int index] => ref _entries[index];
-
-    public void Add(Collider2D collider)
+    public QueryAreaList()
+        : base(32)
     {
-        if (Count == _entries.Length)
-        {
-            Array.Resize(ref _entries, Count * 2);
-        }
-
-        _entries[Count++] = new Entry { Collider = collider, Transform = collider.Transform, Stale = true };
     }
 
-    public void Remove(Collider2D collider)
-    {
-        var at = IndexOf(collider);
-        if (at < 0)
-        {
-            return;
-        }
-
-        Count--;
-        Array.Copy(_entries, at + 1, _entries, at, Count - at);
-        _entries[Count] = default;
-    }
-
-    /// <summary>The area's shape settings changed: its box is worked out again at the next query.</summary>
-    public void MarkStale(Collider2D collider)
-    {
-        var at = IndexOf(collider);
-        if (at >= 0)
-        {
-            _entries[at].Stale = true;
-        }
-    }
+    public void Add(Collider2D collider) =>
+        Insert(Count, new Entry { Collider = collider, Transform = collider.Transform, Stale = true });
 
     /// <summary>Whether the area's real shape meets [min, max]; its box is brought up to date first.</summary>
     public static bool Meets(ref Entry e, Vector2 min, Vector2 max)
@@ -70,11 +39,11 @@ internal sealed class QueryAreaList
         return e.Collider.MeetsRect(min, max);
     }
 
-    private int IndexOf(Collider2D collider)
+    private protected override int IndexOf(Collider2D collider)
     {
         for (var i = 0; i < Count; i++)
         {
-            if (_entries[i].Collider == collider)
+            if (this[i].Collider == collider)
             {
                 return i;
             }
@@ -83,13 +52,14 @@ internal sealed class QueryAreaList
         return -1;
     }
 
-    internal struct Entry
+    internal struct Entry : IColliderEntry
     {
         public Collider2D Collider;
         public Transform Transform;
         public uint Version;
-        public bool Stale;
         public Vector2 Min;
         public Vector2 Max;
+
+        public bool Stale { get; set; }
     }
 }

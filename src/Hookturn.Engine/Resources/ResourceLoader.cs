@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hookturn.Engine;
 
 /// <summary>
@@ -53,7 +55,7 @@ internal sealed class ResourceLoader
             return FindFile(path, s_textExtensions) is { } file ? new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file)) : null;
         }
 
-        if (type == typeof(Texture2D) || type == typeof(Sprite))
+        if (type == typeof(Texture2D))
         {
             if (FindFile(path, s_spriteExtensions) is not { } file)
             {
@@ -64,10 +66,14 @@ internal sealed class ResourceLoader
             if (texture == null)
             {
                 Debug.LogWarning($"Resource '{path}' is not a readable picture");
-                return null;
             }
 
-            return type == typeof(Texture2D) ? texture : Sprite.Create(texture);
+            return texture;
+        }
+
+        if (type == typeof(Sprite))
+        {
+            return LoadSprite(path);
         }
 
         if (type == typeof(AudioClip))
@@ -91,6 +97,23 @@ internal sealed class ResourceLoader
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The one way pictures become sprites, for the UI and the world alike: the whole picture,
+    /// pivot in the middle, at the density and nine-slice border of the settings file beside it.
+    /// The sprite shares the picture's texture, so a picture is decoded and uploaded once, and is
+    /// named by its resource path.
+    /// </summary>
+    private Sprite? LoadSprite(string path)
+    {
+        if (Load<Texture2D>(path) is not { } texture || FindFile(path, s_spriteExtensions) is not { } file)
+        {
+            return null;
+        }
+
+        var settings = SpriteSettings.ReadBeside(file, texture.Width, texture.Height, path);
+        return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), settings.PixelsPerUnit, settings.Border, path);
     }
 
     private string? FindFile(string path, string[] extensions)

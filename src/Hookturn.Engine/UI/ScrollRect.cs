@@ -276,6 +276,18 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         return (min, max);
     }
 
+    /// <summary>Along one axis: where the content and the view start, and how much of the content the view hides.</summary>
+    private (float ContentMin, float ViewMin, float Hidden) AxisSpan(int axis)
+    {
+        var (cMin, cMax) = ContentBounds();
+        var view = ViewRect.Rect;
+        var contentMin = axis == 0 ? cMin.X : cMin.Y;
+        var contentSize = axis == 0 ? cMax.X - cMin.X : cMax.Y - cMin.Y;
+        var viewMin = axis == 0 ? view.XMin : view.YMin;
+        var viewSize = axis == 0 ? view.Width : view.Height;
+        return (contentMin, viewMin, contentSize - viewSize);
+    }
+
     private float GetNormalized(int axis)
     {
         if (Content == null)
@@ -283,13 +295,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             return 0f;
         }
 
-        var (cMin, cMax) = ContentBounds();
-        var view = ViewRect.Rect;
-        var contentMin = axis == 0 ? cMin.X : cMin.Y;
-        var contentSize = axis == 0 ? cMax.X - cMin.X : cMax.Y - cMin.Y;
-        var viewMin = axis == 0 ? view.XMin : view.YMin;
-        var viewSize = axis == 0 ? view.Width : view.Height;
-        var hidden = contentSize - viewSize;
+        var (contentMin, viewMin, hidden) = AxisSpan(axis);
         if (hidden <= 0.0001f)
         {
             return viewMin > contentMin + 0.0001f ? 1f : 0f;
@@ -305,13 +311,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             return;
         }
 
-        var (cMin, cMax) = ContentBounds();
-        var view = ViewRect.Rect;
-        var contentMin = axis == 0 ? cMin.X : cMin.Y;
-        var contentSize = axis == 0 ? cMax.X - cMin.X : cMax.Y - cMin.Y;
-        var viewMin = axis == 0 ? view.XMin : view.YMin;
-        var viewSize = axis == 0 ? view.Width : view.Height;
-        var hidden = contentSize - viewSize;
+        var (contentMin, viewMin, hidden) = AxisSpan(axis);
         var wantedMin = viewMin - value * hidden;
         var shift = wantedMin - contentMin;
         if (MathF.Abs(shift) < 0.0001f)

@@ -1,12 +1,9 @@
-using System.Globalization;
-
 namespace Hookturn;
 
 /// <summary>The car's body picture, following the car chosen in the shop.</summary>
 public class CarSprite : SelectedSprite
 {
     public const string PATH = "Sprites/Shop/Car{0}";
-    public const float PIXELS_PER_UNIT = 256f;
 
     public int defaultCar = 1;
 
@@ -18,7 +15,5 @@ public class CarSprite : SelectedSprite
 
     protected override int Selected => GameData.Instance.CarSelected;
 
-    protected override float PixelsPerUnit => PIXELS_PER_UNIT;
-
-    protected override string PathOf(int number) => string.Format(CultureInfo.InvariantCulture, PATH, number);
+    protected override string PathFormat => PATH;
 }

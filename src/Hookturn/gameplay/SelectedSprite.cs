@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Hookturn;
 
 /// <summary>
@@ -15,10 +17,8 @@ public abstract class SelectedSprite : Behaviour
     /// <summary>The number chosen in the shop.</summary>
     protected abstract int Selected { get; }
 
-    /// <summary>The art's pixel density: pictures load at 100 px per unit, which would draw them at the wrong size.</summary>
-    protected abstract float PixelsPerUnit { get; }
-
-    protected abstract string PathOf(int number);
+    /// <summary>The pictures' path, with {0} where the number goes.</summary>
+    protected abstract string PathFormat { get; }
 
     protected override void Update()
     {
@@ -32,20 +32,19 @@ public abstract class SelectedSprite : Behaviour
         _renderer ??= GetComponent<SpriteRenderer>();
         if (_renderer != null)
         {
-            _renderer.Sprite = Load(PathOf(selected), PixelsPerUnit);
+            _renderer.Sprite = Load(string.Format(CultureInfo.InvariantCulture, PathFormat, selected));
         }
     }
 
-    /// <summary>The whole picture at the given density, centred; null when there is no such picture.</summary>
-    public static Sprite? Load(string path, float pixelsPerUnit)
+    /// <summary>The picture at the art's density (from its settings file); null when there is no such picture.</summary>
+    public static Sprite? Load(string path)
     {
-        var texture = Resources.Load<Texture2D>(path);
-        if (texture == null)
+        var sprite = Resources.Load<Sprite>(path);
+        if (sprite == null)
         {
             Debug.Log("Sprite not found: " + path);
-            return null;
         }
 
-        return new Sprite(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, name: texture.Name);
+        return sprite;
     }
 }

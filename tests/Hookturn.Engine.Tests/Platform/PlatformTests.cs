@@ -65,44 +65,4 @@ public class PlatformTests
         Assert.Equal(opened ? 1 : 0, launched.Count);
         Assert.Equal(opened ? 0 : 1, lines.Count(LogType.Warning));
     }
-
-    [Fact]
-    public void Log_lines_from_other_threads_reach_the_receiver_on_the_next_frame()
-    {
-        using var host = new HeadlessHost();
-        using var lines = new LogLines();
-        Debug.Log("main");
-        var worker = new Thread(() => Debug.LogError("worker"));
-        worker.Start();
-        worker.Join();
-        Assert.Equal([("main", LogType.Log)], lines.Lines);
-
-        host.Step();
-        Assert.Equal([("main", LogType.Log), ("worker", LogType.Error)], lines.Lines);
-
-        var second = new List<string>();
-        Debug.Receiver = (m, _, _) => second.Add(m);
-        Debug.LogWarning("only the new receiver");
-        Assert.Single(second);
-        Assert.DoesNotContain(lines.Lines, l => l.Message == "only the new receiver");
-    }
-
-    [Fact]
-    public void The_generator_repeats_for_a_seed_and_keeps_its_bounds()
-    {
-        Random.InitState(42);
-        var first = Enumerable.Range(0, 200).Select(_ => Random.Range(0, 10)).ToList();
-        Random.InitState(42);
-        var again = Enumerable.Range(0, 200).Select(_ => Random.Range(0, 10)).ToList();
-
-        Assert.Equal(first, again);
-        Assert.All(first, v => Assert.InRange(v, 0, 9));
-        Assert.Equal(10, first.Distinct().Count());
-        Assert.Equal(5, Random.Range(5, 5));
-        Assert.Equal(5, Random.Range(5, 3));
-        for (var i = 0; i < 1000; i++)
-        {
-            Assert.InRange(Random.Range(-1f, 1f), -1f, 1f);
-        }
-    }
 }

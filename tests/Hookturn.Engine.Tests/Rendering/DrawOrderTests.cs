@@ -1,3 +1,5 @@
+using Hookturn.Engine.Tests.Support;
+
 namespace Hookturn.Engine.Tests.Rendering;
 
 public class DrawOrderTests

@@ -1,3 +1,4 @@
+using Hookturn.Engine.Tests.Support;
 using System.Buffers.Binary;
 using Hookturn.Engine.Tests.Storage;
 
@@ -49,7 +50,7 @@ public class FontFileCheckTests
             File.Copy(Path.Combine(Scenes.FontDirectory, file), dir.File(file));
         }
 
-        using var log = new LogCapture();
+        using var log = new LogLines();
         var font = Font.LoadFromDirectory(dir.Path);
 
         Assert.Equal(2, font.FaceCount);
@@ -70,7 +71,7 @@ public class FontFileCheckTests
             File.WriteAllBytes(dir.File(file), Shipped(file)[..1000]);
         }
 
-        using var log = new LogCapture();
+        using var log = new LogLines();
         Assert.Throws<FileNotFoundException>(() => Font.LoadFromDirectory(dir.Path));
         Assert.Equal(3, log.Of(LogType.Error).Count());
     }

@@ -97,7 +97,7 @@ public class FontTests
         {
             for (var x = (int)(uvMin.X * atlas.Width); x < (int)(uvMax.X * atlas.Width); x++)
             {
-                max = Math.Max(max, atlas.Pixels[(y * atlas.Width + x) * 4 + 3]);
+                max = System.Math.Max(max, atlas.Pixels[(y * atlas.Width + x) * 4 + 3]);
             }
         }
 

@@ -1,3 +1,4 @@
+using Hookturn.Engine.Tests.Support;
 using Hookturn.Engine.Tests.Storage;
 
 namespace Hookturn.Engine.Tests.Rendering;
@@ -25,7 +26,7 @@ public sealed class NoFontTests : IDisposable
     public void World_text_draws_stand_in_boxes_and_the_missing_font_is_logged_once()
     {
         Directory.CreateDirectory(Path.Combine(_resources.Path, "Fonts"));
-        using var log = new LogCapture();
+        using var log = new LogLines();
         using var host = new HeadlessHost(new EngineOptions { ResourcesDirectory = _resources.Path });
         Scenes.MainCamera(new Vector3(0f, 0f, -10f));
         var text = new GameObject("Label").AddComponent<TextMesh>(t => t.Text = "Hook");

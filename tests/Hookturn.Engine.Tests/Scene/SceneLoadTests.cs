@@ -77,7 +77,7 @@ public class SceneLoadTests
             return root;
         });
 
-        Assert.Same(template, Resources.Load<Template>("Prefabs/Test/Piece"));
+        Assert.Same(template, Hookturn.Engine.Resources.Load<Template>("Prefabs/Test/Piece"));
         var parent = new GameObject("Holder");
         parent.Transform.Position = new Vector3(10, 0, 0);
         var a = EngineObject.Instantiate(template, parent.Transform);

@@ -1,3 +1,4 @@
+using Hookturn.Engine.Tests.Support;
 using Xunit;
 
 namespace Hookturn.Engine.Tests.Storage;
@@ -6,7 +7,7 @@ namespace Hookturn.Engine.Tests.Storage;
 public sealed class SettingsCrashTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
-    private readonly LogCapture _log = new();
+    private readonly LogLines _log = new();
 
     public void Dispose()
     {

@@ -1,3 +1,5 @@
+using Hookturn.Engine.Tests.Support;
+
 namespace Hookturn.Engine.Tests.Storage;
 
 /// <summary>Data directories the game cannot write: it goes on with what it could read, keeps
@@ -5,7 +7,7 @@ namespace Hookturn.Engine.Tests.Storage;
 public sealed class UnusableDirectoryTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
-    private readonly LogCapture _log = new();
+    private readonly LogLines _log = new();
 
     public void Dispose()
     {

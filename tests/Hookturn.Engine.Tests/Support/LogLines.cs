@@ -19,6 +19,8 @@ public sealed class LogLines : IDisposable
 
     public int Count(LogType type) => Lines.Count(l => l.Type == type);
 
+    public IEnumerable<string> Of(LogType type) => Lines.Where(l => l.Type == type).Select(l => l.Message);
+
     public void Dispose()
     {
         Debug.Receiver = _previous;

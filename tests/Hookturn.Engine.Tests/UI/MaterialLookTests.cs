@@ -1,3 +1,5 @@
+using Hookturn.Engine.Tests.Support;
+
 namespace Hookturn.Engine.Tests.UI;
 
 /// <summary>The grey-out and outline materials, drawn without a shader stage.</summary>

@@ -1,3 +1,5 @@
+using Hookturn.Engine.Tests.Support;
+
 namespace Hookturn.Engine.Tests.UI;
 
 /// <summary>Builds UI for tests: an event system first, then a canvas on a 540x960 screen

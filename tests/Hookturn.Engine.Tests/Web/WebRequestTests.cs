@@ -1,3 +1,4 @@
+using Hookturn.Engine.Tests.Support;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -14,7 +15,7 @@ public sealed class WebRequestTests : IDisposable
     private const long Cap = 1024;
 
     private readonly MainThreadQueue _queue = new();
-    private readonly LogCapture _log = new();
+    private readonly LogLines _log = new();
     private readonly TempDirectory _dir = new();
 
     public void Dispose()

@@ -214,4 +214,45 @@ public class SpriteAssetTests
 
         return solid / (double)((x1 - x0) * (y1 - y0));
     }
+
+    [Fact]
+    public void Every_shipped_picture_has_settings_with_the_density_and_border_it_is_drawn_at()
+    {
+        using var host = new HeadlessHost();
+        var sprites = Path.Combine(Resources.Root, "Sprites");
+        var wrong = new List<string>();
+        foreach (var png in Directory.EnumerateFiles(sprites, "*.png", SearchOption.AllDirectories))
+        {
+            var path = Path.GetRelativePath(Resources.Root, png)[..^4].Replace('\\', '/');
+            var file = SpriteSettings.FileBeside(png);
+            string? error = "no file";
+            var read = File.Exists(file) ? SpriteSettings.Parse(File.ReadAllText(file), out error) : default;
+            var expected = Expected(path);
+            if (error != null || read != expected)
+            {
+                wrong.Add($"{path}: {read} ({error}), expected {expected}");
+            }
+        }
+
+        Assert.Empty(wrong);
+        var button = Resources.Load<Sprite>("Sprites/UI/button_green")!;
+        Assert.Equal((100f, new Vector4(48f)), (button.PixelsPerUnit, button.Border));
+        Assert.Equal(new Vector2(0.5f, 0.875f), Resources.Load<Sprite>("Sprites/Shop/Car1")!.WorldSize);
+    }
+
+    // The art's densities: world tiles 128 px a unit, cars finer at 256, the flying coin half a
+    // unit, UI pictures 1:1 with the canvas; buttons (not the round ones), panels and frames sliced.
+    private static SpriteSettings Expected(string path)
+    {
+        var sliced = path.StartsWith("Sprites/UI/button_", StringComparison.Ordinal) && !path.Contains("circle", StringComparison.Ordinal)
+            || path == "Sprites/UI/panel" || path.StartsWith("Sprites/UI/frame", StringComparison.Ordinal);
+        var pixelsPerUnit = path switch
+        {
+            _ when path.StartsWith("Sprites/Shop/Car", StringComparison.Ordinal) => 256f,
+            _ when path.StartsWith("Sprites/RoadScene/", StringComparison.Ordinal) || path.StartsWith("Sprites/Game/", StringComparison.Ordinal) => 128f,
+            "Sprites/UI/coin" => 64f,
+            _ => 100f,
+        };
+        return new SpriteSettings(pixelsPerUnit, sliced ? new Vector4(48f) : Vector4.Zero);
+    }
 }

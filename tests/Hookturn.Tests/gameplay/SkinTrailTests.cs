@@ -27,7 +27,7 @@ public sealed class SkinTrailTests : IDisposable
 
         GameData.Instance.RoadSceneSelected = 3;
         _run.Host.Step();
-        Assert.Equal(["road", "road_corner", "road_corner_normal"], new[] { road, corner, plain }.Select(r => r.Sprite!.Name));
+        Assert.Equal(["Sprites/RoadScene/3/road", "Sprites/RoadScene/3/road_corner", "Sprites/RoadScene/3/road_corner_normal"], new[] { road, corner, plain }.Select(r => r.Sprite!.Name));
         Assert.All(new[] { road, corner, plain }, r => Assert.Equal(new Vector2(1f, 1f), r.Sprite!.WorldSize));
 
         var loaded = road.Sprite;
@@ -42,7 +42,7 @@ public sealed class SkinTrailTests : IDisposable
         GameData.Instance.CarSelected = 4;
         var car = Skinned<CarSprite>();
         _run.Host.Step();
-        Assert.Equal("Car4", car.Sprite!.Name);
+        Assert.Equal("Sprites/Shop/Car4", car.Sprite!.Name);
         Assert.Equal(0.5f, car.Sprite.WorldSize.X, 4);
         Assert.Equal(0.875f, car.Sprite.WorldSize.Y, 4);
 

@@ -58,7 +58,7 @@ public static class CarTemplates
 
         var body = RoadPieceKit.Node(t, "CarSprite", new Vector3(0f, 0f, DRAW_Z));
         body.LocalScale = new Vector3(1.9f, 1.9f, 1f);
-        body.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = RoadPieceKit.WorldSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, CarSprite.PATH, 1), CarSprite.PIXELS_PER_UNIT));
+        body.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.Load<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, CarSprite.PATH, 1)));
         body.GameObject.AddComponent<CarSprite>();
 
         var smoke = Effect(t, "Smoke", new Vector3(0f, -0.85f, DRAW_Z + 0.05f), p =>

@@ -8,20 +8,6 @@ namespace Hookturn;
 /// </summary>
 public static class RoadPieceKit
 {
-    private static readonly Dictionary<(string, float), Sprite?> s_sprites = new();
-
-    /// <summary>A world picture at the art's own density, loaded once.</summary>
-    public static Sprite? WorldSprite(string path, float pixelsPerUnit)
-    {
-        if (!s_sprites.TryGetValue((path, pixelsPerUnit), out var sprite))
-        {
-            sprite = SelectedSprite.Load(path, pixelsPerUnit);
-            s_sprites[(path, pixelsPerUnit)] = sprite;
-        }
-
-        return sprite;
-    }
-
     public static Transform Node(Transform parent, string name, Vector3 local, float rotation = 0f)
     {
         var go = new GameObject(name);
@@ -59,7 +45,7 @@ public static class RoadPieceKit
     {
         var tile = Node(parent, name, new Vector3(centre, 0f));
         tile.LocalScale = new Vector3(TILE_SCALE, TILE_SCALE, 1f);
-        var renderer = tile.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = WorldSprite(picturePath, RoadSprite.PIXELS_PER_UNIT));
+        var renderer = tile.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.Load<Sprite>(picturePath));
         tile.GameObject.AddComponent<TSkin>();
         return renderer;
     }
@@ -139,7 +125,7 @@ public static class RoadPieceKit
 
         // Only the picture spins: the area stays still, so the physics never has to follow it.
         var picture = Node(star, "Picture", Vector3.Zero);
-        picture.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = WorldSprite("Sprites/Game/star", RoadSprite.PIXELS_PER_UNIT));
+        picture.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.Load<Sprite>("Sprites/Game/star"));
         picture.GameObject.AddComponent<MoveObject>(m =>
         {
             // A slow spin catches the eye without moving the star off its line.

@@ -36,7 +36,7 @@ public static class RoadTemplates
     {
         var go = new GameObject("StartLine");
         go.Transform.LocalScale = new Vector3(TILE_SCALE, TILE_SCALE, 1f);
-        go.AddComponent<SpriteRenderer>(r => r.Sprite = WorldSprite("Sprites/Game/start_line", RoadSprite.PIXELS_PER_UNIT));
+        go.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.Load<Sprite>("Sprites/Game/start_line"));
         go.AddComponent<StartLine>();
         return go;
     });
@@ -105,7 +105,7 @@ public static class RoadTemplates
 
         var marker = Node(t, "Marker", new Vector3(point, -0.2f));
         marker.LocalScale = new Vector3(1.6f, 1.6f, 1f);
-        var markerRenderer = marker.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = WorldSprite("Sprites/Game/sling_point", RoadSprite.PIXELS_PER_UNIT));
+        var markerRenderer = marker.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.Load<Sprite>("Sprites/Game/sling_point"));
 
         var label = Node(t, "Number", new Vector3(0f, HALF, MARK_Z));
         label.GameObject.AddComponent<TextMesh>(m =>

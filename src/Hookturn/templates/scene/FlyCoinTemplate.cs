@@ -21,7 +21,7 @@ public static class FlyCoinTemplate
     {
         var go = new GameObject("FlyCoin");
         go.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        go.AddComponent<SpriteRenderer>(r => r.Sprite = RoadPieceKit.WorldSprite("Sprites/UI/coin", 64f));
+        go.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.Load<Sprite>("Sprites/UI/coin"));
         var target = GameObject.Find(TARGET_NAME)?.Transform;
         go.AddComponent<MoveObject>(m =>
         {

@@ -7,7 +7,8 @@ namespace Hookturn;
 /// </summary>
 public static class UiKit
 {
-    /// <summary>Nine-slice border of the button and panel pictures, in picture pixels.</summary>
+    /// <summary>Nine-slice border of the button and panel pictures, in picture pixels (their settings
+    /// files say the same; layouts that line up with the border use this).</summary>
     public const float SLICE_BORDER = 48f;
 
     public static readonly Color TextDark = Color.FromBytes(44, 52, 74);
@@ -101,32 +102,16 @@ public static class UiKit
         return image;
     }
 
-    private static readonly Dictionary<string, Sprite?> s_sprites = new(StringComparer.Ordinal);
-
-    /// <summary>A UI picture: 100 picture pixels to 100 canvas units, buttons and panels sliced.
-    /// None (and a log line) when the picture is missing.</summary>
+    /// <summary>A UI picture through the engine's sprite loader (its settings file gives the
+    /// nine-slice border of buttons and panels). None, and a warning, when the picture is missing.</summary>
     public static Sprite? Sprite(string path)
     {
-        if (s_sprites.TryGetValue(path, out var cached))
-        {
-            return cached;
-        }
-
-        var texture = Resources.Load<Texture2D>(path);
-        Sprite? sprite = null;
-        if (texture == null)
+        var sprite = Resources.Load<Sprite>(path);
+        if (sprite == null)
         {
             Debug.LogWarning($"UI picture '{path}' not found");
         }
-        else
-        {
-            var sliced = path.StartsWith("Sprites/UI/button_", StringComparison.Ordinal) && !path.Contains("circle", StringComparison.Ordinal)
-                || path == "Sprites/UI/panel" || path.StartsWith("Sprites/UI/frame", StringComparison.Ordinal);
-            var border = sliced ? new Vector4(SLICE_BORDER) : Vector4.Zero;
-            sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f, border, path);
-        }
 
-        s_sprites[path] = sprite;
         return sprite;
     }
 

@@ -1,4 +1,4 @@
-using Hookturn.Engine.Tests.UI;
+using Hookturn.Engine.Tests.Support;
 using Tarvo;
 
 namespace Hookturn.Framework.Tests.ui.widgets;

@@ -1,12 +1,14 @@
-namespace Hookturn.Engine.Tests.UI;
+namespace Hookturn.Engine.Tests.Support;
 
-/// <summary>Keeps every batch the UI hands over, in order.</summary>
+/// <summary>Keeps every batch handed to it (by the UI or the world), in order.</summary>
 public sealed class RecordingSink : IMeshSink
 {
     public List<(Texture2D? Texture, Material? Material, UIVertex[] Vertices, Rect? Clip)> Batches { get; } = new();
 
     public void AddTriangles(Texture2D? texture, Material? material, ReadOnlySpan<UIVertex> vertices, Rect? clip) =>
         Batches.Add((texture, material, vertices.ToArray(), clip));
+
+    public IEnumerable<UIVertex> Vertices => Batches.SelectMany(b => b.Vertices);
 
     /// <summary>Screen bounds of one batch.</summary>
     public static Rect Bounds(UIVertex[] vertices)

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Hookturn.Engine.Tests.Platform;
+namespace Hookturn.Engine.Tests.Logging;
 
 /// <summary>The log takes a line's stack only when a receiver can still read it.</summary>
 public class LogStackTests

@@ -1,4 +1,4 @@
-namespace Hookturn.Engine.Tests.Pointer;
+namespace Hookturn.Engine.Tests.Input;
 
 public class InputStateTests
 {

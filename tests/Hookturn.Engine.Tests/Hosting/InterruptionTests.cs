@@ -1,6 +1,6 @@
 using Hookturn.Engine.Tests.Support;
 
-namespace Hookturn.Engine.Tests.Timing;
+namespace Hookturn.Engine.Tests.Hosting;
 
 public class InterruptionTests
 {

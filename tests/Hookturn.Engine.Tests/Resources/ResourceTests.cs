@@ -1,4 +1,4 @@
-namespace Hookturn.Engine.Tests.Content;
+namespace Hookturn.Engine.Tests.Resources;
 
 public sealed class ResourceTests : IDisposable
 {
