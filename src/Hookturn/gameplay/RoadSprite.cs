@@ -1,24 +1,12 @@
-using System.Globalization;
-
 namespace Hookturn;
 
 /// <summary>A straight piece's road picture, following the road scene chosen in the shop.</summary>
-public class RoadSprite : SelectedSprite
+public class RoadSprite : RoadSceneSprite
 {
     public const string PATH = "Sprites/RoadScene/{0}/road";
+
+    /// <summary>The density of all road-scene art (and of the world pictures drawn beside it).</summary>
     public const float PIXELS_PER_UNIT = 128f;
 
-    public int defaultRoadScene = 1;
-
-    protected override int Shown
-    {
-        get => defaultRoadScene;
-        set => defaultRoadScene = value;
-    }
-
-    protected override int Selected => GameData.Instance.RoadSceneSelected;
-
-    protected override float PixelsPerUnit => PIXELS_PER_UNIT;
-
-    protected override string PathOf(int number) => string.Format(CultureInfo.InvariantCulture, PATH, number);
+    protected override string PathFormat => PATH;
 }
