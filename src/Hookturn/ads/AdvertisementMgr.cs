@@ -47,6 +47,9 @@ public class AdvertisementMgr : Behaviour
     public float showInterstitialAdMultiple = 1;
     public string[]? adNetworkSort;
 
+    /// <summary>The web service and the stand-in networks' answer mode, from the scene's build.</summary>
+    public GameOptions Options { get; set; } = new();
+
     private static readonly string[] s_networkNames = Enum.GetNames<EAdNetworkID>()[..(int)EAdNetworkID.Num];
 
     // A second copy waiting for its destruction does nothing.
@@ -185,13 +188,13 @@ public class AdvertisementMgr : Behaviour
     /// <summary>Fetches the web copy of the show configuration once; any failure keeps the local one.</summary>
     public IEnumerator LoadAdShowConfigFromWeb()
     {
-        var baseAddress = (ServiceSettings.BaseAddress ?? "").Trim();
-        if (baseAddress.Length == 0)
+        var baseAddress = Options.ServiceBase();
+        if (baseAddress == null)
         {
             yield break;
         }
 
-        var url = baseAddress.TrimEnd('/') + string.Format(AdShowWebPath, Uri.EscapeDataString(Application.Identifier));
+        var url = baseAddress + string.Format(AdShowWebPath, Uri.EscapeDataString(Application.Identifier));
         var request = WebRequest.Get(url);
         yield return request;
         if (request.Error != null || request.Text is not { } text)
