@@ -18,24 +18,22 @@ public static class UILevelTemplate
 
     public static GameObject Build()
     {
-        var root = UiKit.DialogRoot("UILevel");
-        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
-        UILevel? panel = null;
+        var dialog = DialogCard<UILevel>.Open("UILevel", CardSize);
+        var card = dialog.Card;
 
         DialogLayout.Title(card, UiKit.Localized("Levels"));
-        DialogLayout.CloseButton(card, () => panel?.OnClick_Close());
+        dialog.CloseButton(p => p.OnClick_Close());
         var list = PageList(card);
 
         var arrowsTop = LIST_TOP - UILevelPageTemplate.PageSize.Y - 30f;
         var prev = UiKit.IconButton("Prev", card, DialogLayout.Top, new Vector2(-ARROW_X, arrowsTop), ARROW_SIZE,
-            "Sprites/UI/button_circle_blue", "arrow_left", () => panel?.OnClick_PrevPage());
+            "Sprites/UI/button_circle_blue", "arrow_left", dialog.On(p => p.OnClick_PrevPage()));
         var next = UiKit.IconButton("Next", card, DialogLayout.Top, new Vector2(ARROW_X, arrowsTop), ARROW_SIZE,
-            "Sprites/UI/button_circle_blue", "arrow_right", () => panel?.OnClick_NextPage());
+            "Sprites/UI/button_circle_blue", "arrow_right", dialog.On(p => p.OnClick_NextPage()));
         var pageText = UiKit.Label("Page", card, DialogLayout.Top, new Vector2(0f, arrowsTop), new Vector2(300f, ARROW_SIZE), "", 56, DialogLayout.Muted);
         pageText.Wrap = false;
 
-        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
-        panel = root.AddComponent<UILevel>(p =>
+        return dialog.Finish(p =>
         {
             p.scrollView = list;
             p.nextButton = next.GameObject;
@@ -44,7 +42,6 @@ public static class UILevelTemplate
             p.levelSprite = UiKit.Sprite(LevelButtonLook.COMPLETED);
             p.levelCurrentSprite = UiKit.Sprite(LevelButtonLook.CURRENT);
         });
-        return root;
     }
 
     /// <summary>

@@ -25,28 +25,25 @@ public static class UIShopTemplate
 
     public static GameObject Build()
     {
-        var root = UiKit.DialogRoot("UIShop");
-        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
-        UIShop? panel = null;
+        var dialog = DialogCard<UIShop>.Open("UIShop", CardSize);
+        var card = dialog.Card;
 
         DialogLayout.Title(card, UiKit.Localized("Shop"));
-        DialogLayout.CloseButton(card, () => panel?.OnClick_Close());
+        dialog.CloseButton(p => p.OnClick_Close());
 
-        var cars = Tab("CarTab", card, 40f, "Cars", () => panel?.OnClick_Cars());
-        var roads = Tab("RoadSceneTab", card, 40f + TAB_WIDTH + 16f, "RoadScenes", () => panel?.OnClick_RoadScene());
+        var cars = Tab("CarTab", card, 40f, "Cars", dialog.On(p => p.OnClick_Cars()));
+        var roads = Tab("RoadSceneTab", card, 40f + TAB_WIDTH + 16f, "RoadScenes", dialog.On(p => p.OnClick_RoadScene()));
         // A dark band: the light one of the home screen would vanish on the white card.
         var coinBar = CoinBarTemplate.Build(card, TopRight, new Vector2(-40f, TAB_TOP));
         coinBar.GameObject.GetComponent<Image>()!.Color = UiKit.TextDark;
         var list = ItemList(card);
 
-        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
-        panel = root.AddComponent<UIShop>(p =>
+        return dialog.Finish(p =>
         {
             p.scrollView = list;
             p.carTab = cars;
             p.roadSceneTab = roads;
         });
-        return root;
     }
 
     /// <summary>A tab button that shows blue while its list is open and grey otherwise.</summary>
