@@ -55,33 +55,19 @@ public class AdvertisementMgr : Behaviour
     // A second copy waiting for its destruction does nothing.
     private bool _inert;
 
-    public static AdvertisementMgr? Instance
-    {
-        get
-        {
-            if (!IsAlive(instance))
-            {
-                instance = FindObjectOfType<AdvertisementMgr>();
-            }
-
-            return instance;
-        }
-    }
+    public static AdvertisementMgr? Instance => ProcessSingleton.Find(ref instance);
 
     /// <summary>The adapter of a network, if it is configured.</summary>
     public BasicAdNetwork? GetNetwork(EAdNetworkID id) => id is >= 0 and < EAdNetworkID.Num ? m_AdNetworkArray[(int)id] : null;
 
     protected override void Awake()
     {
-        // A dead manager (its scene was unloaded) does not count as registered.
-        if (IsAlive(instance) && instance != this)
+        if (!ProcessSingleton.Claim(ref instance, this))
         {
             _inert = true;
-            Destroy(GameObject);
             return;
         }
 
-        instance = this;
         var adShow = Resources.Load<TextAsset>(AdShowResource)?.Text;
         if (string.IsNullOrEmpty(adShow))
         {

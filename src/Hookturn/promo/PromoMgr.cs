@@ -30,18 +30,7 @@ public class PromoMgr : Behaviour
     // A second copy waiting for its destruction does nothing.
     private bool _inert;
 
-    public static PromoMgr? Instance
-    {
-        get
-        {
-            if (!IsAlive(instance))
-            {
-                instance = FindObjectOfType<PromoMgr>();
-            }
-
-            return instance;
-        }
-    }
+    public static PromoMgr? Instance => ProcessSingleton.Find(ref instance);
 
     /// <summary>The list routine has ended (with a list or without one).</summary>
     public bool IsListDone { get; private set; }
@@ -58,14 +47,12 @@ public class PromoMgr : Behaviour
 
     protected override void Awake()
     {
-        if (IsAlive(instance) && instance != this)
+        if (!ProcessSingleton.Claim(ref instance, this))
         {
             _inert = true;
-            Destroy(GameObject);
             return;
         }
 
-        instance = this;
         m_fShowDuration = Options.PromoShowInterval;
         DontDestroyOnLoad(GameObject);
     }
