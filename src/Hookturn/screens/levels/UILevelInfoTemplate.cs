@@ -23,13 +23,7 @@ public static class UILevelInfoTemplate
         UiKit.FitTexts(title, DialogLayout.TITLE_WIDTH, DialogLayout.TITLE_FONT / 2, Format("LevelInfo"), UiKit.Localized("LevelComplete"));
         dialog.CloseButton(p => p.OnClick_Close());
 
-        var rows = UiKit.Rect("Goals", card, DialogLayout.Top, new Vector2(0f, -230f),
-            new Vector2(RowSize.X, 4 * RowSize.Y + 3 * ROW_SPACING), typeof(GridLayoutGroup));
-        var grid = rows.GameObject.GetComponent<GridLayoutGroup>()!;
-        grid.CellSize = RowSize;
-        grid.Spacing = new Vector2(0f, ROW_SPACING);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 1;
+        var rows = RowColumn.Build("Goals", card, DialogLayout.Top, new Vector2(0f, -230f), RowSize, 4, ROW_SPACING);
         var times = GoalRow("TimesRow", rows, "play", Format("LevelInfo_Times"));
         var coins = GoalRow("CoinsRow", rows, null, Format("LevelInfo_Coins"));
         var turns = GoalRow("TurnsRow", rows, "replay", Format("LevelInfo_Turns"));

@@ -51,25 +51,7 @@ public static class UILevelTemplate
     private static UIScrollViewEx PageList(Transform card)
     {
         var pageSize = UILevelPageTemplate.PageSize;
-        var scrollRect = UiKit.Rect("Scroll", card, DialogLayout.Top, new Vector2(0f, LIST_TOP), pageSize,
-            typeof(ScrollRect), typeof(UIScrollViewEx), typeof(UIScrollPage));
-        var viewport = UiKit.Fill("Viewport", scrollRect, 0f, typeof(Image));
-        viewport.GameObject.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
-        var content = UiKit.Rect("Content", viewport, new Vector2(0f, 1f), Vector2.Zero, pageSize, typeof(GridLayoutGroup));
-        var grid = content.GameObject.GetComponent<GridLayoutGroup>()!;
-        grid.CellSize = pageSize;
-        grid.Constraint = GridConstraint.FixedRowCount;
-        grid.ConstraintCount = 1;
-
-        var scroll = scrollRect.GameObject.GetComponent<ScrollRect>()!;
-        scroll.Viewport = viewport;
-        scroll.Content = content;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-
-        var item = EngineObject.Instantiate(Templates.Find(UILevelPageTemplate.PATH) ?? Templates.Register(UILevelPageTemplate.PATH, UILevelPageTemplate.Build), scrollRect);
-        item.Name = "Item";
-        item.SetActive(false);
-        return scrollRect.GameObject.GetComponent<UIScrollViewEx>()!;
+        return ScrollList.Build(card, new Vector2(0f, LIST_TOP), pageSize, new Vector2(0f, 1f), pageSize, pageSize, sideways: true,
+            UILevelPageTemplate.PATH, UILevelPageTemplate.Build, typeof(UIScrollPage));
     }
 }

@@ -68,25 +68,8 @@ public static class UIShopTemplate
         var cell = UIShopItemTemplate.Size;
         var width = cell.X;
         var height = CardSize.Y + LIST_TOP - 40f;
-        var scrollRect = UiKit.Rect("Scroll", card, DialogLayout.Top, new Vector2(0f, LIST_TOP), new Vector2(width, height),
-            typeof(ScrollRect), typeof(UIScrollViewEx));
-        var viewport = UiKit.Fill("Viewport", scrollRect, 0f, typeof(Image));
-        viewport.GameObject.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
-        var content = UiKit.Rect("Content", viewport, DialogLayout.Top, Vector2.Zero, new Vector2(width, height), typeof(GridLayoutGroup));
-        var grid = content.GameObject.GetComponent<GridLayoutGroup>()!;
-        grid.CellSize = cell;
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 1;
-
-        var scroll = scrollRect.GameObject.GetComponent<ScrollRect>()!;
-        scroll.Viewport = viewport;
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-
-        var item = EngineObject.Instantiate(Templates.Find(UIShopItemTemplate.PATH) ?? Templates.Register(UIShopItemTemplate.PATH, UIShopItemTemplate.Build), scrollRect);
-        item.Name = UIScrollViewBase.ITEM_NAME;
-        item.SetActive(false);
-        return scrollRect.GameObject.GetComponent<UIScrollViewEx>()!;
+        var size = new Vector2(width, height);
+        return ScrollList.Build(card, new Vector2(0f, LIST_TOP), size, DialogLayout.Top, size, cell, sideways: false,
+            UIShopItemTemplate.PATH, UIShopItemTemplate.Build);
     }
 }
