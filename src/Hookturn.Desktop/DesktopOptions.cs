@@ -4,9 +4,8 @@ using Hookturn.Engine;
 namespace Hookturn.Desktop;
 
 /// <summary>
-/// Everything the desktop program was told on its command line. Parsed once at start-up;
-/// <see cref="Current"/> lets the host's parts (sound, the autopilot and web service)
-/// read it without passing it around.
+/// Everything the desktop program was told on its command line. Parsed once at start-up and
+/// handed to the window; what the game itself needs goes to it as <see cref="GameOptions"/>.
 /// </summary>
 public sealed class DesktopOptions
 {
@@ -36,8 +35,6 @@ public sealed class DesktopOptions
           --slow-frames MS    log every frame that took longer than MS milliseconds
           --help              this text
         """;
-
-    public static DesktopOptions Current { get; internal set; } = new();
 
     public int WindowWidth { get; private set; } = DefaultWidth;
 
@@ -181,6 +178,23 @@ public sealed class DesktopOptions
         options.DataDirectory = DataDirectory ?? options.DataDirectory;
         options.ScreenWidth = DefaultWidth;
         options.ScreenHeight = DefaultHeight;
+        return options;
+    }
+
+    /// <summary>The game's options with what the command line changes.</summary>
+    public GameOptions CreateGameOptions()
+    {
+        var options = new GameOptions
+        {
+            ServiceAddress = ServiceUrl?.AbsoluteUri ?? string.Empty,
+            AdsMode = AdsMode,
+            Autopilot = Autopilot,
+        };
+        if (PromoSeconds is { } promoSeconds)
+        {
+            options.PromoShowInterval = promoSeconds;
+        }
+
         return options;
     }
 

@@ -55,15 +55,6 @@ internal sealed class DesktopWindow : Game
         base.Initialize();
         Window.Title = "Hookturn";
 
-        // Settings the game reads at start-up come before the engine and the first scene.
-        ServiceSettings.BaseAddress = _options.ServiceUrl?.AbsoluteUri ?? string.Empty;
-        ServiceSettings.AdsMode = _options.AdsMode;
-        GameScene.UseAutopilot = _options.Autopilot;
-        if (_options.PromoSeconds is { } promoSeconds)
-        {
-            PromoMgr.ShowInterval = promoSeconds;
-        }
-
         var runtime = new EngineRuntime(_options.CreateEngineOptions());
         _runtime = runtime;
         if (_options.LogUrls)
@@ -107,7 +98,7 @@ internal sealed class DesktopWindow : Game
         _input.SetArea(_area);
         _input.Install();
 
-        RegisterScenes(runtime);
+        RegisterScenes(runtime, _options.CreateGameOptions());
         StartScene(runtime, _options.Scene);
         if (_options.Console)
         {
@@ -245,10 +236,10 @@ internal sealed class DesktopWindow : Game
         base.Dispose(disposing);
     }
 
-    private static void RegisterScenes(EngineRuntime runtime)
+    private static void RegisterScenes(EngineRuntime runtime, GameOptions game)
     {
         runtime.RegisterScene(SandboxScene.SceneName, SandboxScene.Build);
-        runtime.RegisterScene(GameScene.NAME, GameScene.Build);
+        runtime.RegisterScene(GameScene.NAME, () => GameScene.Build(game));
     }
 
     private static void StartScene(EngineRuntime runtime, string name)

@@ -18,7 +18,6 @@ if (options.ShowHelp)
     return 0;
 }
 
-DesktopOptions.Current = options;
 using var window = new DesktopWindow(options);
 window.Run();
 return window.ExitCode;

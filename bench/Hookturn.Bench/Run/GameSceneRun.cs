@@ -21,12 +21,11 @@ internal sealed class GameSceneRun : IDisposable
     {
         ResetStatics();
 
-        // No ad can cover the game here: the runs go on past any revive offer by themselves.
-        ServiceSettings.AdsMode = "nofill";
         Host = new HeadlessHost(new EngineOptions { Seed = seed }, FRAME_SECONDS);
         Debug.WriteToStandardError = Environment.GetEnvironmentVariable("HOOKTURN_BENCH_LOG") == "1";
         CountingLog = true;
-        Host.RegisterScene(GameScene.NAME, GameScene.Build);
+        // No ad can cover the game here: the runs go on past any revive offer by themselves.
+        Host.RegisterScene(GameScene.NAME, () => GameScene.Build(new GameOptions { AdsMode = "nofill" }));
         Host.LoadScene(GameScene.NAME);
         Host.Step();
         Pilot = new GameObject("Autopilot").AddComponent<Autopilot>(a => a.tapsPanels = false);

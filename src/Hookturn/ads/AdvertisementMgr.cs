@@ -47,38 +47,27 @@ public class AdvertisementMgr : Behaviour
     public float showInterstitialAdMultiple = 1;
     public string[]? adNetworkSort;
 
+    /// <summary>The web service and the stand-in networks' answer mode, from the scene's build.</summary>
+    public GameOptions Options { get; set; } = new();
+
     private static readonly string[] s_networkNames = Enum.GetNames<EAdNetworkID>()[..(int)EAdNetworkID.Num];
 
     // A second copy waiting for its destruction does nothing.
     private bool _inert;
 
-    public static AdvertisementMgr? Instance
-    {
-        get
-        {
-            if (!IsAlive(instance))
-            {
-                instance = FindObjectOfType<AdvertisementMgr>();
-            }
-
-            return instance;
-        }
-    }
+    public static AdvertisementMgr? Instance => ProcessSingleton.Find(ref instance);
 
     /// <summary>The adapter of a network, if it is configured.</summary>
     public BasicAdNetwork? GetNetwork(EAdNetworkID id) => id is >= 0 and < EAdNetworkID.Num ? m_AdNetworkArray[(int)id] : null;
 
     protected override void Awake()
     {
-        // A dead manager (its scene was unloaded) does not count as registered.
-        if (IsAlive(instance) && instance != this)
+        if (!ProcessSingleton.Claim(ref instance, this))
         {
             _inert = true;
-            Destroy(GameObject);
             return;
         }
 
-        instance = this;
         var adShow = Resources.Load<TextAsset>(AdShowResource)?.Text;
         if (string.IsNullOrEmpty(adShow))
         {
@@ -185,13 +174,13 @@ public class AdvertisementMgr : Behaviour
     /// <summary>Fetches the web copy of the show configuration once; any failure keeps the local one.</summary>
     public IEnumerator LoadAdShowConfigFromWeb()
     {
-        var baseAddress = (ServiceSettings.BaseAddress ?? "").Trim();
-        if (baseAddress.Length == 0)
+        var baseAddress = Options.ServiceBase();
+        if (baseAddress == null)
         {
             yield break;
         }
 
-        var url = baseAddress.TrimEnd('/') + string.Format(AdShowWebPath, Uri.EscapeDataString(Application.Identifier));
+        var url = baseAddress + string.Format(AdShowWebPath, Uri.EscapeDataString(Application.Identifier));
         var request = WebRequest.Get(url);
         yield return request;
         if (request.Error != null || request.Text is not { } text)

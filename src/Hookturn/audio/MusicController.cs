@@ -1,5 +1,4 @@
 using System.Collections;
-using Tarvo;
 
 namespace Hookturn;
 
@@ -7,7 +6,7 @@ namespace Hookturn;
 /// Loops one background track at a time. One per process: it survives scene loads and a second
 /// copy (the first scene loaded again) removes itself. The switch is stored as "MusicOn".
 /// </summary>
-public class MusicController : SingletonMono<MusicController>
+public class MusicController : SwitchedAudioController<MusicController>
 {
     public const string MUSIC_KEY = "MusicOn";
     public const string DEFAULT_TRACK = "Sounds/music";
@@ -17,44 +16,30 @@ public class MusicController : SingletonMono<MusicController>
     /// <summary>Background tracks; index 0 plays at launch. Empty means the default track is loaded.</summary>
     public AudioClip?[] m_BGMClips = Array.Empty<AudioClip?>();
 
-    public AudioSource? m_AudioSource;
     public int m_BGMIndex;
     public bool musicOn;
 
-    private bool _duplicate;
     private Routine? _fade;
 
     /// <summary>The stored switch; only 1 counts as on. Setting it stores it and starts or stops the music.</summary>
     public bool MusicOn
     {
-        get => Settings.GetInt(MUSIC_KEY, 1) == 1;
+        get => ReadSwitch(MUSIC_KEY);
         set
         {
             musicOn = value;
-            Settings.SetInt(MUSIC_KEY, value ? 1 : 0);
-            if (value)
-            {
-                Resume();
-            }
-            else
-            {
-                Stop();
-            }
+            WriteSwitch(MUSIC_KEY, value);
         }
     }
 
     protected override void Awake()
     {
-        var first = Instance;
-        if (first != null && first != this)
+        if (!KeepOnePerProcess())
         {
-            _duplicate = true;
-            Destroy(GameObject);
             return;
         }
 
-        DontDestroyOnLoad(GameObject);
-        m_AudioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        m_AudioSource ??= GameObject.AddComponent<AudioSource>();
         if (m_BGMClips.Length == 0)
         {
             var track = Resources.Load<AudioClip>(DEFAULT_TRACK);
@@ -71,7 +56,7 @@ public class MusicController : SingletonMono<MusicController>
 
     protected override void Start()
     {
-        if (!_duplicate && musicOn)
+        if (!IsDuplicate && musicOn)
         {
             PlayMusic(0);
         }
@@ -99,7 +84,7 @@ public class MusicController : SingletonMono<MusicController>
         m_BGMIndex = BGMIndex;
     }
 
-    public void Stop()
+    public override void Stop()
     {
         if (m_AudioSource == null)
         {
@@ -110,10 +95,10 @@ public class MusicController : SingletonMono<MusicController>
         m_AudioSource.Clip = null;
     }
 
-    public void Pause() => m_AudioSource?.Pause();
+    public override void Pause() => m_AudioSource?.Pause();
 
     /// <summary>Goes on with a paused track, or restarts the last track after a stop.</summary>
-    public void Resume()
+    public override void Resume()
     {
         if (m_AudioSource == null || m_AudioSource.IsPlaying)
         {

@@ -1,12 +1,10 @@
-using Tarvo;
-
 namespace Hookturn;
 
 /// <summary>
 /// Plays one-shot effects: the button click, the star pickup and effects loaded by name from
 /// "Sounds/". One per process, like the music. The switch is stored as "SoundOn".
 /// </summary>
-public class SoundController : SingletonMono<SoundController>
+public class SoundController : SwitchedAudioController<SoundController>
 {
     public const string SOUND_KEY = "SoundOn";
     public const string SOUND_PATH = "Sounds/";
@@ -16,9 +14,6 @@ public class SoundController : SingletonMono<SoundController>
     public AudioClip? clickSound;
     public AudioClip? diamondSound;
 
-    /// <summary>The object's own output; effects do not play through it.</summary>
-    public AudioSource? m_AudioSource;
-
     /// <summary>Clips loaded by name, misses included, so a missing sound is looked for once.</summary>
     public Dictionary<string, AudioClip?> audioDict = new(StringComparer.Ordinal);
 
@@ -27,33 +22,22 @@ public class SoundController : SingletonMono<SoundController>
     /// <summary>The stored switch; only 1 counts as on.</summary>
     public bool SoundOn
     {
-        get => Settings.GetInt(SOUND_KEY, 1) == 1;
+        get => ReadSwitch(SOUND_KEY);
         set
         {
             soundOn = value;
-            Settings.SetInt(SOUND_KEY, value ? 1 : 0);
-            if (value)
-            {
-                Resume();
-            }
-            else
-            {
-                Stop();
-            }
+            WriteSwitch(SOUND_KEY, value);
         }
     }
 
     protected override void Awake()
     {
-        var first = Instance;
-        if (first != null && first != this)
+        // The object's own output is kept, but effects do not play through it.
+        if (!KeepOnePerProcess())
         {
-            Destroy(GameObject);
             return;
         }
 
-        DontDestroyOnLoad(GameObject);
-        m_AudioSource = GetComponent<AudioSource>();
         audioDict = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
         clickSound ??= GetAudioClip(CLICK_SOUND);
         diamondSound ??= GetAudioClip(DIAMOND_SOUND);
@@ -105,7 +89,7 @@ public class SoundController : SingletonMono<SoundController>
         return clip;
     }
 
-    public void Stop()
+    public override void Stop()
     {
         if (m_AudioSource != null && m_AudioSource.IsPlaying)
         {
@@ -115,7 +99,7 @@ public class SoundController : SingletonMono<SoundController>
         }
     }
 
-    public void Pause()
+    public override void Pause()
     {
         if (m_AudioSource != null)
         {
@@ -123,7 +107,7 @@ public class SoundController : SingletonMono<SoundController>
         }
     }
 
-    public void Resume()
+    public override void Resume()
     {
         if (m_AudioSource != null)
         {

@@ -1,17 +1,11 @@
 namespace Hookturn;
 
 /// <summary>
-/// Where the game's online services live and how the stand-in ad networks behave. The desktop
-/// host fills these from its command line before the first scene loads.
+/// How long the stand-in ad networks take, and the units Admob loads in test mode: developer
+/// settings of the stand-ins (the web service and the answer mode are in <see cref="GameOptions"/>).
 /// </summary>
 public static class ServiceSettings
 {
-    /// <summary>The makers' web service, e.g. "https://example.org"; empty skips every web refresh.</summary>
-    public static string BaseAddress { get; set; } = "";
-
-    /// <summary>How the stand-in ad networks answer: "fill", "nofill", "loadfail", "skip" or "error".</summary>
-    public static string AdsMode { get; set; } = "fill";
-
     /// <summary>Real seconds a stand-in ad load takes.</summary>
     public static float AdLoadSeconds { get; set; } = 1f;
 

@@ -19,9 +19,6 @@ public class PromoMgr : Behaviour
 
     public static PromoMgr? instance;
 
-    /// <summary>What <see cref="m_fShowDuration"/> starts from and goes back to; a developer setting.</summary>
-    public static float ShowInterval { get; set; } = SHOW_INTERVAL;
-
     public List<SPromoInfo> m_promoList = new();
     public List<SPromoInfo> m_promoBannerList = new();
     public int m_promoIndex;
@@ -33,18 +30,7 @@ public class PromoMgr : Behaviour
     // A second copy waiting for its destruction does nothing.
     private bool _inert;
 
-    public static PromoMgr? Instance
-    {
-        get
-        {
-            if (!IsAlive(instance))
-            {
-                instance = FindObjectOfType<PromoMgr>();
-            }
-
-            return instance;
-        }
-    }
+    public static PromoMgr? Instance => ProcessSingleton.Find(ref instance);
 
     /// <summary>The list routine has ended (with a list or without one).</summary>
     public bool IsListDone { get; private set; }
@@ -52,20 +38,22 @@ public class PromoMgr : Behaviour
     /// <summary>Picture downloads still running.</summary>
     public int PicturesLoading { get; private set; }
 
+    /// <summary>The web service and the popup interval (what <see cref="m_fShowDuration"/> starts
+    /// from and goes back to), from the scene's build.</summary>
+    public GameOptions Options { get; set; } = new();
+
     /// <summary>A popup may show now.</summary>
     public bool IsPopupDue => m_fShowDuration <= 0f;
 
     protected override void Awake()
     {
-        if (IsAlive(instance) && instance != this)
+        if (!ProcessSingleton.Claim(ref instance, this))
         {
             _inert = true;
-            Destroy(GameObject);
             return;
         }
 
-        instance = this;
-        m_fShowDuration = ShowInterval;
+        m_fShowDuration = Options.PromoShowInterval;
         DontDestroyOnLoad(GameObject);
     }
 
@@ -99,7 +87,7 @@ public class PromoMgr : Behaviour
             return false;
         }
 
-        m_fShowDuration = ShowInterval;
+        m_fShowDuration = Options.PromoShowInterval;
         return true;
     }
 
@@ -122,15 +110,15 @@ public class PromoMgr : Behaviour
     }
 
     /// <summary>The list's address, or null while no web service is set.</summary>
-    public static string? ListUrl()
+    public string? ListUrl()
     {
-        var baseAddress = (ServiceSettings.BaseAddress ?? string.Empty).Trim();
-        if (baseAddress.Length == 0)
+        var baseAddress = Options.ServiceBase();
+        if (baseAddress == null)
         {
             return null;
         }
 
-        return baseAddress.TrimEnd('/') + string.Format(LIST_PATH, Uri.EscapeDataString(Application.Identifier), ListLanguage());
+        return baseAddress + string.Format(LIST_PATH, Uri.EscapeDataString(Application.Identifier), ListLanguage());
     }
 
     public IEnumerator LoadPromoListFromWeb()

@@ -33,6 +33,9 @@ internal sealed class AdFixture : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>What the managers this fixture makes are given, as the scene would give them.</summary>
+    public GameOptions Options { get; } = new();
+
     public HeadlessHost Host => _host ?? throw new InvalidOperationException("start the engine first");
 
     public List<(LogType Type, string Message)> Lines { get; } = [];
@@ -73,7 +76,11 @@ internal sealed class AdFixture : IDisposable
         }
 
         AdvertisementMgr? made = null;
-        Host.Build(() => made = new GameObject("AdvertisementMgr").AddComponent<AdvertisementMgr>(m => m.TestMode = testMode));
+        Host.Build(() => made = new GameObject("AdvertisementMgr").AddComponent<AdvertisementMgr>(m =>
+        {
+            m.TestMode = testMode;
+            m.Options = Options;
+        }));
         return made!;
     }
 
@@ -95,8 +102,6 @@ internal sealed class AdFixture : IDisposable
     public static void ResetProcessState()
     {
         AdvertisementMgr.instance = null;
-        ServiceSettings.BaseAddress = "";
-        ServiceSettings.AdsMode = "fill";
         ServiceSettings.AdLoadSeconds = 1f;
         ServiceSettings.RewardedAdSeconds = 5f;
         ServiceSettings.InterstitialAdSeconds = 3f;

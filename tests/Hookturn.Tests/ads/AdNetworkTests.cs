@@ -5,7 +5,7 @@ public class AdNetworkTests
 {
     private static AdvertisementMgr Configured(AdFixture fx, string sort, string mode = "fill", string networks = AdFixture.ThreeNetworks, bool testMode = false)
     {
-        ServiceSettings.AdsMode = mode;
+        fx.Options.AdsMode = mode;
         fx.AdShow(sort).Networks(networks);
         var mgr = fx.Manager(testMode);
         fx.Seconds(1.2);
@@ -143,7 +143,7 @@ public class AdNetworkTests
         Assert.Equal(1, fx.Count("OnRewardError: Network error"));
 
         // The retry loads fine once the network is back; the failed full-screen load is never retried.
-        ServiceSettings.AdsMode = "fill";
+        fx.Options.AdsMode = "fill";
         fx.Seconds(1.5);
         Assert.Equal(0f, bd.reloadRewardAdTime);
         Assert.True(bd.IsReadyRewardAd());

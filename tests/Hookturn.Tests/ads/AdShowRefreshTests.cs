@@ -20,7 +20,7 @@ public class AdShowRefreshTests
     public void A_refresh_after_a_shown_ad_restarts_the_countdown_but_keeps_the_grown_multiple()
     {
         using var fx = new AdFixture().AdShow("Admob", 60);
-        ServiceSettings.BaseAddress = Serve(fx, "<AdShow sort='UnityAds,Admob' showInterstitialAdInterval='45' />");
+        fx.Options.ServiceAddress = Serve(fx, "<AdShow sort='UnityAds,Admob' showInterstitialAdInterval='45' />");
         var mgr = fx.Manager();
         // The answer can only arrive in a later frame: show an ad before any frame runs.
         mgr.m_AdNetworkArray[0] = new FakeNetwork();
@@ -46,7 +46,7 @@ public class AdShowRefreshTests
     public void A_failed_refresh_keeps_the_local_configuration_and_says_why_in_one_line(string? body, string reason)
     {
         using var fx = new AdFixture().AdShow("Admob", 60);
-        ServiceSettings.BaseAddress = Serve(fx, body);
+        fx.Options.ServiceAddress = Serve(fx, body);
         var mgr = fx.Manager();
         Assert.True(Refreshed(fx));
         fx.Seconds(0.5);
@@ -62,7 +62,7 @@ public class AdShowRefreshTests
         var body = "<AdShow sort='Admob\0\u001b[31m\n[error] forged line\u2028' showInterstitialAdInterval='60' />\0\u001b[2J\r\n[error] forged\n"
             + new string('x', 200_000);
         using var fx = new AdFixture().AdShow("Admob", 60);
-        ServiceSettings.BaseAddress = Serve(fx, body);
+        fx.Options.ServiceAddress = Serve(fx, body);
         var mgr = fx.Manager();
         Assert.True(Refreshed(fx));
         fx.Seconds(0.5);
@@ -93,7 +93,7 @@ public class AdShowRefreshTests
     public void A_web_value_out_of_range_keeps_the_local_one_with_a_line_and_the_rest_applies(string sort, string interval, string order, float kept, string line)
     {
         using var fx = new AdFixture().AdShow("Admob", 60);
-        ServiceSettings.BaseAddress = Serve(fx, $"<AdShow sort='{sort}' showInterstitialAdInterval='{interval}' />");
+        fx.Options.ServiceAddress = Serve(fx, $"<AdShow sort='{sort}' showInterstitialAdInterval='{interval}' />");
         var mgr = fx.Manager();
         var admob = new FakeNetwork();
         var unity = new FakeNetwork();

@@ -14,6 +14,7 @@ internal sealed class PromoLaunches : IDisposable
 
     private readonly bool _wroteToStandardError = Debug.WriteToStandardError;
     private HeadlessHost? _host;
+    private GameOptions _options = new();
 
     public PromoLaunches()
     {
@@ -35,7 +36,8 @@ internal sealed class PromoLaunches : IDisposable
     public void LaunchGame(string baseAddress, string? language = null)
     {
         Start(baseAddress, language, "com.hookturn.game");
-        _host!.RegisterScene(GameScene.NAME, GameScene.Build);
+        var options = _options;
+        _host!.RegisterScene(GameScene.NAME, () => GameScene.Build(options));
         _host.LoadScene(GameScene.NAME);
         _host.Step();
     }
@@ -48,7 +50,7 @@ internal sealed class PromoLaunches : IDisposable
         {
             new GameObject(Tarvo.UIUtility.CANVAS_NAME, typeof(RectTransform), typeof(Canvas));
             PromoPanels.Register();
-            new GameObject("PromoMgr").AddComponent<PromoMgr>();
+            new GameObject("PromoMgr").AddComponent<PromoMgr>(p => p.Options = _options);
         });
         _host.Step();
     }
@@ -88,8 +90,6 @@ internal sealed class PromoLaunches : IDisposable
     public void Dispose()
     {
         Stop();
-        ServiceSettings.BaseAddress = "";
-        PromoMgr.ShowInterval = PromoMgr.SHOW_INTERVAL;
         Debug.Receiver = null;
         Debug.WriteToStandardError = _wroteToStandardError;
         try
@@ -106,7 +106,7 @@ internal sealed class PromoLaunches : IDisposable
     {
         Stop();
         RunFixture.ResetStatics();
-        ServiceSettings.BaseAddress = baseAddress;
+        _options = new GameOptions { ServiceAddress = baseAddress };
         _host = new HeadlessHost(new EngineOptions
         {
             Seed = 1,

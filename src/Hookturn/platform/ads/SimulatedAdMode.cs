@@ -1,6 +1,6 @@
 namespace Hookturn;
 
-/// <summary>How the stand-in ad networks answer (<see cref="ServiceSettings.AdsMode"/>).</summary>
+/// <summary>How the stand-in ad networks answer (<see cref="GameOptions.AdsMode"/>).</summary>
 public enum SimulatedAdMode
 {
     /// <summary>Every load succeeds; ads play until the player closes them.</summary>

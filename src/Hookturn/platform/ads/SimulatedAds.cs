@@ -32,7 +32,8 @@ public static class SimulatedAds
     {
         get
         {
-            var text = (ServiceSettings.AdsMode ?? "").Trim().ToLowerInvariant();
+            // The networks serve the ad manager, so its options hold the mode.
+            var text = (AdvertisementMgr.Instance?.Options.AdsMode ?? "").Trim().ToLowerInvariant();
             switch (text)
             {
                 case "" or "fill":

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using Tarvo;
 
 namespace Hookturn;
@@ -19,24 +17,17 @@ public class UIHome : UIBaseV2<UIHome>
     public Text? highScoreText;
     public GameObject? watchVideoButton;
 
-    private readonly WaitForSeconds _wait = new(REFRESH_SECONDS);
-    private Routine? _refresh;
-    private bool _started;
+    private readonly NumberRefresh _refresh;
 
-    protected override void Start()
+    public UIHome()
     {
-        _started = true;
-        StartRefresh();
+        _refresh = new NumberRefresh(() => highScoreText, () => GameData.Instance.BestScore, REFRESH_SECONDS);
     }
+
+    protected override void Start() => _refresh.Start(this);
 
     // Back on screen without a scene reload, the best score may have changed meanwhile.
-    protected override void OnEnable()
-    {
-        if (_started)
-        {
-            StartRefresh();
-        }
-    }
+    protected override void OnEnable() => _refresh.Enable(this);
 
     public void OnClick_StartGame()
     {
@@ -93,25 +84,5 @@ public class UIHome : UIBaseV2<UIHome>
     {
         SoundController.Instance?.PlayClickSound();
         Application.OpenUrl(StoreLinks.DeveloperPageUrl);
-    }
-
-    private void StartRefresh()
-    {
-        StopRoutine(_refresh);
-        _refresh = StartRoutine(Refresh());
-    }
-
-    private IEnumerator Refresh()
-    {
-        while (true)
-        {
-            if (highScoreText != null)
-            {
-                highScoreText.Value = GameData.Instance.BestScore.ToString(CultureInfo.InvariantCulture);
-            }
-
-            _wait.Seconds = REFRESH_SECONDS * Time.TimeScale;
-            yield return _wait;
-        }
     }
 }

@@ -59,25 +59,13 @@ public class UIGamePause : UIBaseV2<UIGamePause>
 
     public void OnClick_Music()
     {
-        SoundController.Instance?.PlayClickSound();
-        var music = MusicController.Instance;
-        if (music != null)
-        {
-            music.MusicOn = !music.MusicOn;
-        }
-
+        PanelSwitches.ToggleMusic();
         ShowSwitches();
     }
 
     public void OnClick_Sound()
     {
-        var sound = SoundController.Instance;
-        sound?.PlayClickSound();
-        if (sound != null)
-        {
-            sound.SoundOn = !sound.SoundOn;
-        }
-
+        PanelSwitches.ToggleSound();
         ShowSwitches();
     }
 
@@ -92,19 +80,5 @@ public class UIGamePause : UIBaseV2<UIGamePause>
         }
     }
 
-    private void ShowSwitches()
-    {
-        // Read from the store, so the panel is right even before the controllers exist.
-        var musicOn = Settings.GetInt(MusicController.MUSIC_KEY, 1) == 1;
-        var soundOn = Settings.GetInt(SoundController.SOUND_KEY, 1) == 1;
-        foreach (var picture in musicSwitch)
-        {
-            picture.SetOn(musicOn);
-        }
-
-        foreach (var picture in soundSwitch)
-        {
-            picture.SetOn(soundOn);
-        }
-    }
+    private void ShowSwitches() => PanelSwitches.Show(musicSwitch, soundSwitch);
 }

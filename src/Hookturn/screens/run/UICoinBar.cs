@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Globalization;
-
 namespace Hookturn;
 
 /// <summary>
@@ -13,43 +10,14 @@ public class UICoinBar : Behaviour
 
     public Text? coinText;
 
-    private readonly WaitForSeconds _wait = new(REFRESH_SECONDS);
-    private Routine? _refresh;
-    private bool _started;
+    private readonly NumberRefresh _refresh;
 
-    protected override void Start()
+    public UICoinBar()
     {
-        _started = true;
-        StartRefresh();
+        _refresh = new NumberRefresh(() => coinText, () => GameData.Instance.Coin, REFRESH_SECONDS);
     }
 
-    // A panel switched off and on again would otherwise keep showing the balance from before
-    // (switching off ends the routine, and Start runs only once).
-    protected override void OnEnable()
-    {
-        if (_started)
-        {
-            StartRefresh();
-        }
-    }
+    protected override void Start() => _refresh.Start(this);
 
-    private void StartRefresh()
-    {
-        StopRoutine(_refresh);
-        _refresh = StartRoutine(Refresh());
-    }
-
-    private IEnumerator Refresh()
-    {
-        while (true)
-        {
-            if (coinText != null)
-            {
-                coinText.Value = GameData.Instance.Coin.ToString(CultureInfo.InvariantCulture);
-            }
-
-            _wait.Seconds = REFRESH_SECONDS * Time.TimeScale;
-            yield return _wait;
-        }
-    }
+    protected override void OnEnable() => _refresh.Enable(this);
 }

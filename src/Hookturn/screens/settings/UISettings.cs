@@ -45,25 +45,13 @@ public class UISettings : UIBaseV2<UISettings>
 
     public void OnClick_Music()
     {
-        SoundController.Instance?.PlayClickSound();
-        var music = MusicController.Instance;
-        if (music != null)
-        {
-            music.MusicOn = !music.MusicOn;
-        }
-
+        PanelSwitches.ToggleMusic();
         ShowState();
     }
 
     public void OnClick_Sound()
     {
-        var sound = SoundController.Instance;
-        sound?.PlayClickSound();
-        if (sound != null)
-        {
-            sound.SoundOn = !sound.SoundOn;
-        }
-
+        PanelSwitches.ToggleSound();
         ShowState();
     }
 
@@ -127,11 +115,9 @@ public class UISettings : UIBaseV2<UISettings>
 
     private void ShowState()
     {
-        // Read from the store, as the pause panel does, so both always agree.
-        Show(musicSwitch, Settings.GetInt(MusicController.MUSIC_KEY, 1) == 1);
-        Show(soundSwitch, Settings.GetInt(SoundController.SOUND_KEY, 1) == 1);
+        PanelSwitches.Show(musicSwitch, soundSwitch);
         _fullScreenShown = Screen.FullScreen;
-        Show(fullScreenSwitch, _fullScreenShown);
+        PanelSwitches.ShowOn(fullScreenSwitch, _fullScreenShown);
         for (var i = 0; i < languageCodes.Length; i++)
         {
             var current = languageCodes[i] == GameLanguage.Current;
@@ -144,14 +130,6 @@ public class UISettings : UIBaseV2<UISettings>
             {
                 languageTicks[i]?.SetActive(current);
             }
-        }
-    }
-
-    private static void Show(UIButtonOnOff[] pictures, bool on)
-    {
-        foreach (var picture in pictures)
-        {
-            picture.SetOn(on);
         }
     }
 }

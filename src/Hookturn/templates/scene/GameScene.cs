@@ -21,19 +21,23 @@ public static class GameScene
     /// <summary>The camera looks this far ahead of the car (in y).</summary>
     public const float CAMERA_LEAD = 2f;
 
-    /// <summary>Set by the desktop program's --autopilot: the scene then plays by itself.</summary>
-    public static bool UseAutopilot { get; set; }
+    /// <summary>The scene as the shipped game starts it.</summary>
+    public static void Build() => Build(new GameOptions());
 
-    public static void Build()
+    /// <summary>The scene with the starting program's choices; the managers kept across loads
+    /// take them from the first build.</summary>
+    public static void Build(GameOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
+
         // Tables first: everything below may read texts or progress when it wakes.
         new GameObject("GameInit").AddComponent<GameInit>();
 
         BuildCamera();
         new GameObject("ColorsManager").AddComponent<ColorsManager>(c => c.colors = GamePalette.Backgrounds);
 
-        new GameObject("AdvertisementMgr").AddComponent<AdvertisementMgr>();
-        new GameObject("PromoMgr").AddComponent<PromoMgr>();
+        new GameObject("AdvertisementMgr").AddComponent<AdvertisementMgr>(m => m.Options = options);
+        new GameObject("PromoMgr").AddComponent<PromoMgr>(p => p.Options = options);
         new GameObject("MusicController").AddComponent<MusicController>();
         new GameObject("SoundController").AddComponent<SoundController>();
         new GameObject("ShareManager").AddComponent<ShareManager>(s => s.shareMessage = SHARE_MESSAGE);
@@ -58,7 +62,7 @@ public static class GameScene
             m.flyGold = flyGold;
         });
 
-        if (UseAutopilot)
+        if (options.Autopilot)
         {
             new GameObject("Autopilot").AddComponent<Autopilot>();
         }

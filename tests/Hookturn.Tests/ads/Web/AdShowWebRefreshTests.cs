@@ -33,7 +33,6 @@ public sealed class AdShowWebRefreshTests : IClassFixture<DevServiceFixture>, ID
 
     public void Dispose()
     {
-        ServiceSettings.BaseAddress = "";
         AdvertisementMgr.instance = null;
         Debug.Receiver = null;
         Debug.WriteToStandardError = _wroteToStandardError;
@@ -111,9 +110,9 @@ public sealed class AdShowWebRefreshTests : IClassFixture<DevServiceFixture>, ID
 
     private HeadlessHost Launch(string baseAddress)
     {
-        ServiceSettings.BaseAddress = baseAddress;
+        var options = new GameOptions { ServiceAddress = baseAddress };
         var host = new HeadlessHost(new EngineOptions { ResourcesDirectory = _resources, WebTimeout = s_webTimeout });
-        host.Build(() => new GameObject("AdvertisementMgr").AddComponent<AdvertisementMgr>());
+        host.Build(() => new GameObject("AdvertisementMgr").AddComponent<AdvertisementMgr>(m => m.Options = options));
         return host;
     }
 

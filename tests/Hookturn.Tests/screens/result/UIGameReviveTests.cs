@@ -8,7 +8,6 @@ public sealed class UIGameReviveTests : IDisposable
 
     public void Dispose()
     {
-        ServiceSettings.AdsMode = "fill";
         _f.Dispose();
     }
 
@@ -56,7 +55,7 @@ public sealed class UIGameReviveTests : IDisposable
         else if (way == Decline.VideoSkippedOnUnityAds)
         {
             _f.Ads.adNetworkSort = ["UnityAds"];
-            ServiceSettings.AdsMode = "skip";
+            _f.Ads.Options.AdsMode = "skip";
         }
 
         var before = _f.Events.Count;

@@ -18,24 +18,22 @@ public static class UILevelTemplate
 
     public static GameObject Build()
     {
-        var root = UiKit.DialogRoot("UILevel");
-        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
-        UILevel? panel = null;
+        var dialog = DialogCard<UILevel>.Open("UILevel", CardSize);
+        var card = dialog.Card;
 
         DialogLayout.Title(card, UiKit.Localized("Levels"));
-        DialogLayout.CloseButton(card, () => panel?.OnClick_Close());
+        dialog.CloseButton(p => p.OnClick_Close());
         var list = PageList(card);
 
         var arrowsTop = LIST_TOP - UILevelPageTemplate.PageSize.Y - 30f;
         var prev = UiKit.IconButton("Prev", card, DialogLayout.Top, new Vector2(-ARROW_X, arrowsTop), ARROW_SIZE,
-            "Sprites/UI/button_circle_blue", "arrow_left", () => panel?.OnClick_PrevPage());
+            "Sprites/UI/button_circle_blue", "arrow_left", dialog.On(p => p.OnClick_PrevPage()));
         var next = UiKit.IconButton("Next", card, DialogLayout.Top, new Vector2(ARROW_X, arrowsTop), ARROW_SIZE,
-            "Sprites/UI/button_circle_blue", "arrow_right", () => panel?.OnClick_NextPage());
+            "Sprites/UI/button_circle_blue", "arrow_right", dialog.On(p => p.OnClick_NextPage()));
         var pageText = UiKit.Label("Page", card, DialogLayout.Top, new Vector2(0f, arrowsTop), new Vector2(300f, ARROW_SIZE), "", 56, DialogLayout.Muted);
         pageText.Wrap = false;
 
-        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
-        panel = root.AddComponent<UILevel>(p =>
+        return dialog.Finish(p =>
         {
             p.scrollView = list;
             p.nextButton = next.GameObject;
@@ -44,7 +42,6 @@ public static class UILevelTemplate
             p.levelSprite = UiKit.Sprite(LevelButtonLook.COMPLETED);
             p.levelCurrentSprite = UiKit.Sprite(LevelButtonLook.CURRENT);
         });
-        return root;
     }
 
     /// <summary>
@@ -54,25 +51,7 @@ public static class UILevelTemplate
     private static UIScrollViewEx PageList(Transform card)
     {
         var pageSize = UILevelPageTemplate.PageSize;
-        var scrollRect = UiKit.Rect("Scroll", card, DialogLayout.Top, new Vector2(0f, LIST_TOP), pageSize,
-            typeof(ScrollRect), typeof(UIScrollViewEx), typeof(UIScrollPage));
-        var viewport = UiKit.Fill("Viewport", scrollRect, 0f, typeof(Image));
-        viewport.GameObject.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
-        var content = UiKit.Rect("Content", viewport, new Vector2(0f, 1f), Vector2.Zero, pageSize, typeof(GridLayoutGroup));
-        var grid = content.GameObject.GetComponent<GridLayoutGroup>()!;
-        grid.CellSize = pageSize;
-        grid.Constraint = GridConstraint.FixedRowCount;
-        grid.ConstraintCount = 1;
-
-        var scroll = scrollRect.GameObject.GetComponent<ScrollRect>()!;
-        scroll.Viewport = viewport;
-        scroll.Content = content;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-
-        var item = EngineObject.Instantiate(Templates.Find(UILevelPageTemplate.PATH) ?? Templates.Register(UILevelPageTemplate.PATH, UILevelPageTemplate.Build), scrollRect);
-        item.Name = "Item";
-        item.SetActive(false);
-        return scrollRect.GameObject.GetComponent<UIScrollViewEx>()!;
+        return ScrollList.Build(card, new Vector2(0f, LIST_TOP), pageSize, new Vector2(0f, 1f), pageSize, pageSize, sideways: true,
+            UILevelPageTemplate.PATH, UILevelPageTemplate.Build, typeof(UIScrollPage));
     }
 }

@@ -27,12 +27,11 @@ public static class UILeaderboardTemplate
 
     public static GameObject Build()
     {
-        var root = UiKit.DialogRoot("UILeaderboard");
-        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
-        UILeaderboard? panel = null;
+        var dialog = DialogCard<UILeaderboard>.Open("UILeaderboard", CardSize);
+        var card = dialog.Card;
 
         DialogLayout.Title(card, UiKit.Localized("Leaderboard"));
-        DialogLayout.CloseButton(card, () => panel?.OnClick_Close());
+        dialog.CloseButton(p => p.OnClick_Close());
 
         var header = UiKit.Rect("Header", card, DialogLayout.Top, new Vector2(0f, -200f), RowSize);
         Cell(header, "#", Rank, 38, DialogLayout.Muted);
@@ -58,14 +57,12 @@ public static class UILeaderboardTemplate
         UiKit.FitText(legendText, 320f, 20);
         legend.GameObject.SetActive(false);
 
-        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
-        panel = root.AddComponent<UILeaderboard>(p =>
+        return dialog.Finish(p =>
         {
             p.rows = rows;
             p.emptyText = empty;
             p.legend = legend.GameObject;
         });
-        return root;
     }
 
     private static UILeaderboardRow Row(Transform card, int index)

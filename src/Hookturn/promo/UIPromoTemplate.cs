@@ -16,19 +16,16 @@ public static class UIPromoTemplate
 
     public static GameObject Build()
     {
-        var root = UiKit.DialogRoot(UIPromo.POPUP_NAME);
-        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
-        UIPromo? promo = null;
+        var dialog = DialogCard<UIPromo>.Open(UIPromo.POPUP_NAME, CardSize);
+        var card = dialog.Card;
 
         DialogLayout.Title(card, UiKit.Localized("PromoTitle"));
-        DialogLayout.CloseButton(card, () => promo?.OnClick_Close());
+        dialog.CloseButton(p => p.OnClick_Close());
         var image = UiKit.Picture("Pic", card, DialogLayout.Top, new Vector2(0f, -240f), new Vector2(PICTURE_SIZE, PICTURE_SIZE), null, Placeholder);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        button.OnClick.AddListener(() => promo?.OnClick_Pic());
+        button.OnClick.AddListener(dialog.On(p => p.OnClick_Pic()));
 
-        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
-        promo = root.AddComponent<UIPromo>(p => p.m_Pic = image);
-        return root;
+        return dialog.Finish(p => p.m_Pic = image);
     }
 }

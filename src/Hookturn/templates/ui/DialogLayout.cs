@@ -1,3 +1,5 @@
+using Tarvo;
+
 namespace Hookturn;
 
 /// <summary>
@@ -50,5 +52,28 @@ public static class DialogLayout
         var body = UiKit.Label(name, card, Top, new Vector2(0f, top), new Vector2(640f, height), text, BODY_FONT, Muted);
         body.Wrap = true;
         return body;
+    }
+
+    public const int SWITCH_FONT = 52;
+
+    /// <summary>A music, sound or full-screen switch: its face and its icon each show the on
+    /// (blue, lit) or off (grey, crossed out) look; both start on.</summary>
+    public static UIButtonOnOff[] SwitchButton(string key, Transform card, Vector2 position, Vector2 size, string icon, Action onClick)
+    {
+        var button = UiKit.TextButton(key, card, Top, position, size,
+            "Sprites/UI/button_blue", icon + "_on", UiKit.Localized(key), SWITCH_FONT, onClick);
+        var face = button.GameObject.AddComponent<UIButtonOnOff>(b =>
+        {
+            b.m_SpriteOn = UiKit.Sprite("Sprites/UI/button_blue");
+            b.m_SpriteOff = UiKit.Sprite("Sprites/UI/button_grey");
+            b.m_On = true;
+        });
+        var glyph = button.Transform.Find("Icon")!.GameObject.AddComponent<UIButtonOnOff>(b =>
+        {
+            b.m_SpriteOn = UiKit.Sprite($"Sprites/UI/Icons/{icon}_on");
+            b.m_SpriteOff = UiKit.Sprite($"Sprites/UI/Icons/{icon}_off");
+            b.m_On = true;
+        });
+        return [face, glyph];
     }
 }

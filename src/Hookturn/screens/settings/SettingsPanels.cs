@@ -6,9 +6,6 @@ public static class SettingsPanels
 {
     public static void Register()
     {
-        if (Templates.Find(UISettingsTemplate.PATH) == null)
-        {
-            Templates.Register(UISettingsTemplate.PATH, UISettingsTemplate.Build);
-        }
+        PanelTemplates.RegisterOnce(UISettingsTemplate.PATH, UISettingsTemplate.Build);
     }
 }

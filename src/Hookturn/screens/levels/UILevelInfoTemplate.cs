@@ -16,32 +16,24 @@ public static class UILevelInfoTemplate
 
     public static GameObject Build()
     {
-        var root = UiKit.DialogRoot("UILevelInfo");
-        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
-        UILevelInfo? panel = null;
+        var dialog = DialogCard<UILevelInfo>.Open("UILevelInfo", CardSize);
+        var card = dialog.Card;
 
         var title = DialogLayout.Title(card, "");
         UiKit.FitTexts(title, DialogLayout.TITLE_WIDTH, DialogLayout.TITLE_FONT / 2, Format("LevelInfo"), UiKit.Localized("LevelComplete"));
-        DialogLayout.CloseButton(card, () => panel?.OnClick_Close());
+        dialog.CloseButton(p => p.OnClick_Close());
 
-        var rows = UiKit.Rect("Goals", card, DialogLayout.Top, new Vector2(0f, -230f),
-            new Vector2(RowSize.X, 4 * RowSize.Y + 3 * ROW_SPACING), typeof(GridLayoutGroup));
-        var grid = rows.GameObject.GetComponent<GridLayoutGroup>()!;
-        grid.CellSize = RowSize;
-        grid.Spacing = new Vector2(0f, ROW_SPACING);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 1;
+        var rows = RowColumn.Build("Goals", card, DialogLayout.Top, new Vector2(0f, -230f), RowSize, 4, ROW_SPACING);
         var times = GoalRow("TimesRow", rows, "play", Format("LevelInfo_Times"));
         var coins = GoalRow("CoinsRow", rows, null, Format("LevelInfo_Coins"));
         var turns = GoalRow("TurnsRow", rows, "replay", Format("LevelInfo_Turns"));
         var allDone = GoalRow("AllDoneRow", rows, null, UiKit.Localized("Levels") + " 888 / 888", "Sprites/Game/star");
 
-        var start = DialogLayout.WideButton("Start", card, -680f, "green", "play", "Play", () => panel?.OnClick_StartGame(), 600f);
+        var start = DialogLayout.WideButton("Start", card, -680f, "green", "play", "Play", dialog.On(p => p.OnClick_StartGame()), 600f);
         var startText = start.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
         UiKit.FitTexts(startText, startText.RectTransform.SizeDelta.X, DialogLayout.BUTTON_FONT / 2, UiKit.Localized("Play"), UiKit.Localized("Endless"));
 
-        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
-        panel = root.AddComponent<UILevelInfo>(p =>
+        return dialog.Finish(p =>
         {
             p.levelText = title;
             p.timesText = times;
@@ -50,7 +42,6 @@ public static class UILevelInfoTemplate
             p.allDoneText = allDone;
             p.startText = startText;
         });
-        return root;
     }
 
     /// <summary>A text with three digits where its number goes: as wide as any level makes it.</summary>

@@ -12,12 +12,11 @@ public static class UIWatchVideoTemplate
 
     public static GameObject Build()
     {
-        var root = UiKit.DialogRoot("UIWatchVideo");
-        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
-        UIWatchVideo? panel = null;
+        var dialog = DialogCard<UIWatchVideo>.Open("UIWatchVideo", CardSize);
+        var card = dialog.Card;
 
         DialogLayout.Title(card, UiKit.Localized("FreeCoins"));
-        DialogLayout.CloseButton(card, () => panel?.OnClick_Close());
+        dialog.CloseButton(p => p.OnClick_Close());
         DialogLayout.Body("Tip", card, -210f, 130f, UiKit.Localized("FreeCoinsTip"));
 
         var row = UiKit.Rect("CoinRow", card, DialogLayout.Top, new Vector2(0f, -380f), new Vector2(640f, 180f));
@@ -25,10 +24,8 @@ public static class UIWatchVideoTemplate
         var coins = UiKit.Label("Coins", row, DialogLayout.Middle, new Vector2(130f, 0f), new Vector2(300f, 180f), "0", 130, UiKit.TextDark, TextAnchor.MiddleLeft);
         coins.Wrap = false;
 
-        DialogLayout.WideButton("WatchVideo", card, -620f, "green", "video", "WatchVideo", () => panel?.OnClick_WatchVideo());
+        DialogLayout.WideButton("WatchVideo", card, -620f, "green", "video", "WatchVideo", dialog.On(p => p.OnClick_WatchVideo()));
 
-        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
-        panel = root.AddComponent<UIWatchVideo>(p => p.speicalPointsText = coins);
-        return root;
+        return dialog.Finish(p => p.speicalPointsText = coins);
     }
 }

@@ -6,9 +6,6 @@ public static class HomePanels
 {
     public static void Register()
     {
-        if (Templates.Find(UIHomeTemplate.PATH) == null)
-        {
-            Templates.Register(UIHomeTemplate.PATH, UIHomeTemplate.Build);
-        }
+        PanelTemplates.RegisterOnce(UIHomeTemplate.PATH, UIHomeTemplate.Build);
     }
 }

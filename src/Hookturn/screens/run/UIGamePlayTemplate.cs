@@ -36,13 +36,7 @@ public static class UIGamePlayTemplate
         var score = UiKit.Label("Score", panel, TopCentre, new Vector2(0f, -60f), new Vector2(640f, 190f), "0", SCORE_FONT);
         score.Wrap = false;
 
-        var goals = UiKit.Rect("ChallengeInfo", panel, TopCentre, new Vector2(0f, -260f),
-            new Vector2(GoalRow.X, 3 * GoalRow.Y + 2 * GOAL_SPACING), typeof(GridLayoutGroup));
-        var grid = goals.GameObject.GetComponent<GridLayoutGroup>()!;
-        grid.CellSize = GoalRow;
-        grid.Spacing = new Vector2(0f, GOAL_SPACING);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 1;
+        var goals = RowColumn.Build("ChallengeInfo", panel, TopCentre, new Vector2(0f, -260f), GoalRow, 3, GOAL_SPACING);
         var coins = GoalText("CoinsRow", goals, "Sprites/UI/coin");
         var turns = GoalText("TurnsRow", goals, "Sprites/UI/Icons/replay");
         var times = GoalText("TimesRow", goals, null);

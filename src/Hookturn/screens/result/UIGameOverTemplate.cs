@@ -18,14 +18,13 @@ public static class UIGameOverTemplate
 
     public static GameObject Build()
     {
-        var root = UiKit.DialogRoot("UIGameOver");
-        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
-        UIGameOver? panel = null;
+        var dialog = DialogCard<UIGameOver>.Open("UIGameOver", CardSize);
+        var card = dialog.Card;
 
         var title = DialogLayout.Title(card, UiKit.Localized("GameOver"));
         UiKit.FitTexts(title, DialogLayout.TITLE_WIDTH, DialogLayout.TITLE_FONT / 2,
             UiKit.Localized("GameOver"), UiKit.Localized("LevelComplete"), UiKit.Localized("LevelFailed"));
-        DialogLayout.CloseButton(card, () => panel?.OnClick_Close());
+        dialog.CloseButton(p => p.OnClick_Close());
 
         var score = UiKit.Label("Score", card, DialogLayout.Top, new Vector2(0f, -290f), new Vector2(700f, 200f), "0", 190, UiKit.TextDark);
         score.Wrap = false;
@@ -38,23 +37,22 @@ public static class UIGameOverTemplate
         var win = WinPicture(card);
         var lose = LosePicture(card);
 
-        var doubleReward = DialogLayout.WideButton("DoubleReward", card, -740f, "purple", "video", "DoubleReward", () => panel?.OnClick_DoubleReward());
-        var replay = DialogLayout.WideButton("Replay", card, -930f, "green", "replay", "Replay", () => panel?.OnClick_Replay());
-        var next = DialogLayout.WideButton("Next", card, -930f, "green", "play", "Next", () => panel?.OnClick_NextLevel());
+        var doubleReward = DialogLayout.WideButton("DoubleReward", card, -740f, "purple", "video", "DoubleReward", dialog.On(p => p.OnClick_DoubleReward()));
+        var replay = DialogLayout.WideButton("Replay", card, -930f, "green", "replay", "Replay", dialog.On(p => p.OnClick_Replay()));
+        var next = DialogLayout.WideButton("Next", card, -930f, "green", "play", "Next", dialog.On(p => p.OnClick_NextLevel()));
         next.GameObject.SetActive(false);
-        DialogLayout.WideButton("Home", card, -1120f, "blue", "home", "Home", () => panel?.OnClick_Home());
+        DialogLayout.WideButton("Home", card, -1120f, "blue", "home", "Home", dialog.On(p => p.OnClick_Home()));
 
         // Beside the score; shown after endless runs only (RunReport), which also reports the run.
-        var board = BoardButtons.Leaderboard(card, new Vector2(-BOARD_BUTTON_X, BOARD_BUTTON_TOP), () => panel?.OnClick_Leaderboard());
-        var share = BoardButtons.Share(card, new Vector2(BOARD_BUTTON_X, BOARD_BUTTON_TOP), () => panel?.OnClick_Share());
-        root.AddComponent<RunReport>(r =>
+        var board = BoardButtons.Leaderboard(card, new Vector2(-BOARD_BUTTON_X, BOARD_BUTTON_TOP), dialog.On(p => p.OnClick_Leaderboard()));
+        var share = BoardButtons.Share(card, new Vector2(BOARD_BUTTON_X, BOARD_BUTTON_TOP), dialog.On(p => p.OnClick_Share()));
+        dialog.Root.AddComponent<RunReport>(r =>
         {
             r.leaderboardButton = board.GameObject;
             r.shareButton = share.GameObject;
         });
 
-        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
-        panel = root.AddComponent<UIGameOver>(p =>
+        return dialog.Finish(p =>
         {
             p.titleText = title;
             p.scoreText = score;
@@ -66,7 +64,6 @@ public static class UIGameOverTemplate
             p.winImage = win;
             p.loseImage = lose;
         });
-        return root;
     }
 
     /// <summary>The coin picture with the run's coins beside it.</summary>

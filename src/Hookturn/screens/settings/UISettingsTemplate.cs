@@ -22,22 +22,20 @@ public static class UISettingsTemplate
     private const float LANGUAGE_TOP = -680f;
     private const float LANGUAGE_STEP = 132f;
     private const float LANGUAGE_HEIGHT = 116f;
-    private const int SWITCH_FONT = 52;
     private const int LANGUAGE_FONT = 56;
 
     public static GameObject Build()
     {
-        var root = UiKit.DialogRoot("UISettings");
-        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
-        UISettings? panel = null;
+        var dialog = DialogCard<UISettings>.Open("UISettings", CardSize);
+        var card = dialog.Card;
 
         DialogLayout.Title(card, UiKit.Localized("Settings"), -50f);
-        var close = DialogLayout.CloseButton(card, () => panel?.OnClick_Close());
+        var close = dialog.CloseButton(p => p.OnClick_Close());
 
-        var music = Switch("Music", card, new Vector2(-SWITCH_X, SWITCH_TOP), SwitchSize, "music", () => panel?.OnClick_Music());
-        var sound = Switch("Sound", card, new Vector2(SWITCH_X, SWITCH_TOP), SwitchSize, "sound", () => panel?.OnClick_Sound());
-        var fullScreen = Switch("FullScreen", card, new Vector2(0f, FULL_SCREEN_TOP), new Vector2(WIDE, SwitchSize.Y), "fullscreen",
-            () => panel?.OnClick_FullScreen());
+        var music = DialogLayout.SwitchButton("Music", card, new Vector2(-SWITCH_X, SWITCH_TOP), SwitchSize, "music", dialog.On(p => p.OnClick_Music()));
+        var sound = DialogLayout.SwitchButton("Sound", card, new Vector2(SWITCH_X, SWITCH_TOP), SwitchSize, "sound", dialog.On(p => p.OnClick_Sound()));
+        var fullScreen = DialogLayout.SwitchButton("FullScreen", card, new Vector2(0f, FULL_SCREEN_TOP), new Vector2(WIDE, SwitchSize.Y), "fullscreen",
+            dialog.On(p => p.OnClick_FullScreen()));
 
         var caption = UiKit.Label("LanguageCaption", card, DialogLayout.Top, new Vector2(0f, LANGUAGE_CAPTION_TOP), new Vector2(WIDE, 80f),
             UiKit.Localized("Language"), 56, DialogLayout.Muted);
@@ -49,11 +47,10 @@ public static class UISettingsTemplate
         var ticks = new GameObject?[codes.Length];
         for (var i = 0; i < codes.Length; i++)
         {
-            (faces[i], ticks[i]) = LanguageButton(card, i, codes[i], code => panel?.OnClick_Language(code));
+            (faces[i], ticks[i]) = LanguageButton(card, i, codes[i], code => dialog.Panel?.OnClick_Language(code));
         }
 
-        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
-        panel = root.AddComponent<UISettings>(p =>
+        return dialog.Finish(p =>
         {
             p.musicSwitch = music;
             p.soundSwitch = sound;
@@ -64,27 +61,6 @@ public static class UISettingsTemplate
             p.card = card;
             p.closeButton = close;
         });
-        return root;
-    }
-
-    /// <summary>A switch button: its face and its icon each show the on or off look.</summary>
-    private static UIButtonOnOff[] Switch(string key, Transform card, Vector2 position, Vector2 size, string icon, Action onClick)
-    {
-        var button = UiKit.TextButton(key, card, DialogLayout.Top, position, size,
-            "Sprites/UI/button_blue", icon + "_on", UiKit.Localized(key), SWITCH_FONT, onClick);
-        var face = button.GameObject.AddComponent<UIButtonOnOff>(b =>
-        {
-            b.m_SpriteOn = UiKit.Sprite("Sprites/UI/button_blue");
-            b.m_SpriteOff = UiKit.Sprite("Sprites/UI/button_grey");
-            b.m_On = true;
-        });
-        var glyph = button.Transform.Find("Icon")!.GameObject.AddComponent<UIButtonOnOff>(b =>
-        {
-            b.m_SpriteOn = UiKit.Sprite($"Sprites/UI/Icons/{icon}_on");
-            b.m_SpriteOff = UiKit.Sprite($"Sprites/UI/Icons/{icon}_off");
-            b.m_On = true;
-        });
-        return [face, glyph];
     }
 
     /// <summary>One language: its own name in the middle, a tick on the left while it is in use.</summary>

@@ -6,9 +6,6 @@ public static class RunPanels
 {
     public static void Register()
     {
-        if (Templates.Find(UIGamePlayTemplate.PATH) == null)
-        {
-            Templates.Register(UIGamePlayTemplate.PATH, UIGamePlayTemplate.Build);
-        }
+        PanelTemplates.RegisterOnce(UIGamePlayTemplate.PATH, UIGamePlayTemplate.Build);
     }
 }

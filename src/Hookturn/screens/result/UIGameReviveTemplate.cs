@@ -12,26 +12,23 @@ public static class UIGameReviveTemplate
 
     public static GameObject Build()
     {
-        var root = UiKit.DialogRoot("UIGameRevive");
-        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
-        UIGameRevive? panel = null;
+        var dialog = DialogCard<UIGameRevive>.Open("UIGameRevive", CardSize);
+        var card = dialog.Card;
 
         DialogLayout.Title(card, UiKit.Localized("ReviveTitle"), -50f);
         var score = UiKit.Label("Score", card, DialogLayout.Top, new Vector2(0f, -200f), new Vector2(600f, 200f), "0", 170, UiKit.TextDark);
         score.Wrap = false;
         DialogLayout.Body("Tip", card, -420f, 130f, UiKit.Localized("ReviveTip"));
-        var revive = DialogLayout.WideButton("Revive", card, -580f, "green", "video", "Revive", () => panel?.OnClick_GameRevive());
+        var revive = DialogLayout.WideButton("Revive", card, -580f, "green", "video", "Revive", dialog.On(p => p.OnClick_GameRevive()));
         UiKit.TextButton("NoThanks", card, DialogLayout.Top, new Vector2(0f, -800f), new Vector2(480f, 130f),
-            "Sprites/UI/button_grey", null, UiKit.Localized("NoThanks"), 52, () => panel?.OnClick_GameOver());
+            "Sprites/UI/button_grey", null, UiKit.Localized("NoThanks"), 52, dialog.On(p => p.OnClick_GameOver()));
 
-        BoardButtons.Leaderboard(card, new Vector2(-315f, -200f), () => panel?.OnClick_Leaderboard());
+        BoardButtons.Leaderboard(card, new Vector2(-315f, -200f), dialog.On(p => p.OnClick_Leaderboard()));
 
-        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
-        panel = root.AddComponent<UIGameRevive>(p =>
+        return dialog.Finish(p =>
         {
             p.gameReviveButton = revive.GameObject;
             p.scoreText = score;
         });
-        return root;
     }
 }

@@ -6,9 +6,6 @@ public static class LeaderboardPanels
 {
     public static void Register()
     {
-        if (Templates.Find(UILeaderboardTemplate.PATH) == null)
-        {
-            Templates.Register(UILeaderboardTemplate.PATH, UILeaderboardTemplate.Build);
-        }
+        PanelTemplates.RegisterOnce(UILeaderboardTemplate.PATH, UILeaderboardTemplate.Build);
     }
 }

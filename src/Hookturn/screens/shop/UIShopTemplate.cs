@@ -25,28 +25,25 @@ public static class UIShopTemplate
 
     public static GameObject Build()
     {
-        var root = UiKit.DialogRoot("UIShop");
-        var card = UiKit.Card(root.Transform, CardSize, Vector2.Zero);
-        UIShop? panel = null;
+        var dialog = DialogCard<UIShop>.Open("UIShop", CardSize);
+        var card = dialog.Card;
 
         DialogLayout.Title(card, UiKit.Localized("Shop"));
-        DialogLayout.CloseButton(card, () => panel?.OnClick_Close());
+        dialog.CloseButton(p => p.OnClick_Close());
 
-        var cars = Tab("CarTab", card, 40f, "Cars", () => panel?.OnClick_Cars());
-        var roads = Tab("RoadSceneTab", card, 40f + TAB_WIDTH + 16f, "RoadScenes", () => panel?.OnClick_RoadScene());
+        var cars = Tab("CarTab", card, 40f, "Cars", dialog.On(p => p.OnClick_Cars()));
+        var roads = Tab("RoadSceneTab", card, 40f + TAB_WIDTH + 16f, "RoadScenes", dialog.On(p => p.OnClick_RoadScene()));
         // A dark band: the light one of the home screen would vanish on the white card.
         var coinBar = CoinBarTemplate.Build(card, TopRight, new Vector2(-40f, TAB_TOP));
         coinBar.GameObject.GetComponent<Image>()!.Color = UiKit.TextDark;
         var list = ItemList(card);
 
-        UiKit.DialogAnimations(root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
-        panel = root.AddComponent<UIShop>(p =>
+        return dialog.Finish(p =>
         {
             p.scrollView = list;
             p.carTab = cars;
             p.roadSceneTab = roads;
         });
-        return root;
     }
 
     /// <summary>A tab button that shows blue while its list is open and grey otherwise.</summary>
@@ -71,25 +68,8 @@ public static class UIShopTemplate
         var cell = UIShopItemTemplate.Size;
         var width = cell.X;
         var height = CardSize.Y + LIST_TOP - 40f;
-        var scrollRect = UiKit.Rect("Scroll", card, DialogLayout.Top, new Vector2(0f, LIST_TOP), new Vector2(width, height),
-            typeof(ScrollRect), typeof(UIScrollViewEx));
-        var viewport = UiKit.Fill("Viewport", scrollRect, 0f, typeof(Image));
-        viewport.GameObject.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
-        var content = UiKit.Rect("Content", viewport, DialogLayout.Top, Vector2.Zero, new Vector2(width, height), typeof(GridLayoutGroup));
-        var grid = content.GameObject.GetComponent<GridLayoutGroup>()!;
-        grid.CellSize = cell;
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 1;
-
-        var scroll = scrollRect.GameObject.GetComponent<ScrollRect>()!;
-        scroll.Viewport = viewport;
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-
-        var item = EngineObject.Instantiate(Templates.Find(UIShopItemTemplate.PATH) ?? Templates.Register(UIShopItemTemplate.PATH, UIShopItemTemplate.Build), scrollRect);
-        item.Name = UIScrollViewBase.ITEM_NAME;
-        item.SetActive(false);
-        return scrollRect.GameObject.GetComponent<UIScrollViewEx>()!;
+        var size = new Vector2(width, height);
+        return ScrollList.Build(card, new Vector2(0f, LIST_TOP), size, DialogLayout.Top, size, cell, sideways: false,
+            UIShopItemTemplate.PATH, UIShopItemTemplate.Build);
     }
 }
