@@ -496,17 +496,42 @@ internal sealed class PhysicsWorld2D
             // Out of the world these only store the values; adding the body places it.
             body.Position = AetherMath.ToAether(position);
             body.Rotation = t.Rotation * Mathf.Deg2Rad;
-            _world.Add(body);
+
+            // Kept fixtures go back on the body while it is still out: adding the body then puts
+            // all of them into the broad phase in one go and looks for their pairs once, where
+            // one at a time each fixture went in and was announced on its own.
             var parked = rb.ParkedColliders;
+            _scratch.Clear();
             for (var i = 0; i < parked.Count; i++)
             {
-                if (!parked[i].IsDestroyed && parked[i].IsActiveAndEnabled)
+                var c = parked[i];
+                if (c.IsDestroyed || !c.IsActiveAndEnabled)
                 {
-                    Attach(parked[i]);
+                    continue;
+                }
+
+                if (c.Fixture == null && !c.InQueryList && c.KeptFixture is { Body: null } kept && FindOwner(c) == rb)
+                {
+                    c.ParkedBody = null;
+                    c.Owner = rb;
+                    c.OwnBody = null;
+                    rb.Colliders.Add(c);
+                    PutBack(c, kept, body);
+                }
+                else
+                {
+                    _scratch.Add(c);
                 }
             }
 
             parked.Clear();
+            _world.Add(body);
+            for (var i = 0; i < _scratch.Count; i++)
+            {
+                Attach(_scratch[i]);
+            }
+
+            _scratch.Clear();
             return;
         }
 
