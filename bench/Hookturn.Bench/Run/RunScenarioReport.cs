@@ -64,6 +64,15 @@ internal static class RunScenarioReport
         var stages = PlayStageMeasurement.Measure(run, options.Stages, options.StretchFrames, maxRuns: options.Stages * 10);
         text.AppendLine();
         AppendStages(text, options, stages);
+        if (options.Profile && ReachEarlyPlay(run))
+        {
+            run.CountingLog = false;
+            text.AppendLine();
+            text.AppendLine(CultureInfo.InvariantCulture, $"Early play (from frame {PlayStageMeasurement.EARLY_FROM}):");
+            text.Append(FrameProfile.Run(run, options.StretchFrames));
+            run.CountingLog = true;
+        }
+
         if (options.Profile && ReachLatePlay(run))
         {
             run.CountingLog = false;
@@ -123,6 +132,21 @@ internal static class RunScenarioReport
         text.AppendLine(CultureInfo.InvariantCulture, $"  frames without a star: median late/early {Median(stages.Select(s => s.StarlessRatio)):F2} (early {Median(stages.Select(s => s.Early.StarlessMicrosecondsPerFrame)):F2} us, late {Median(stages.Select(s => s.Late.StarlessMicrosecondsPerFrame)):F2} us)");
         var startBytes = Median(stages.Select(s => (double)s.StartBytes));
         text.AppendLine(CultureInfo.InvariantCulture, $"  a new run (the frame StartGame runs in): median {startBytes:N0} B allocated; target: under {TARGET_NEW_RUN_BYTES:N0} B ({Verdict(startBytes < TARGET_NEW_RUN_BYTES)})");
+    }
+
+    /// <summary>Starts runs until one is at the early stretch's first frame; false if none gets there.</summary>
+    private static bool ReachEarlyPlay(GameSceneRun run)
+    {
+        for (var tries = 0; tries < 20; tries++)
+        {
+            run.StartRun();
+            if (!run.Host.StepUntil(() => run.Crashed, PlayStageMeasurement.EARLY_FROM))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Starts runs until one reaches late play; false if none does.</summary>
