@@ -22,26 +22,15 @@ internal sealed class ColliderSyncList
             Array.Resize(ref _entries, Count * 2);
         }
 
-        // Kept in registration order, the order the sync has always gone in. The order is kept
-        // in the entry, so the search reads the packed array alone.
-        var order = collider.RegisterOrder;
-        int low = 0, high = Count;
-        while (low < high)
+        // Kept in registration order, the order the sync has always gone in.
+        var at = Count;
+        while (at > 0 && _entries[at - 1].Collider.RegisterOrder > collider.RegisterOrder)
         {
-            var mid = (low + high) >> 1;
-            if (_entries[mid].Order > order)
-            {
-                high = mid;
-            }
-            else
-            {
-                low = mid + 1;
-            }
+            at--;
         }
 
-        var at = low;
         Array.Copy(_entries, at, _entries, at + 1, Count - at);
-        _entries[at] = new Entry { Collider = collider, Transform = collider.Transform, Order = order, Version = collider.Transform.WorldVersion };
+        _entries[at] = new Entry { Collider = collider, Transform = collider.Transform, Version = collider.Transform.WorldVersion };
         Count++;
     }
 
@@ -74,7 +63,7 @@ internal sealed class ColliderSyncList
         while (low <= high)
         {
             var mid = (low + high) >> 1;
-            var order = _entries[mid].Order;
+            var order = _entries[mid].Collider.RegisterOrder;
             if (order == collider.RegisterOrder)
             {
                 return mid;
@@ -97,7 +86,6 @@ internal sealed class ColliderSyncList
     {
         public Collider2D Collider;
         public Transform Transform;
-        public int Order;
         public uint Version;
         public bool Stale;
     }

@@ -496,42 +496,17 @@ internal sealed class PhysicsWorld2D
             // Out of the world these only store the values; adding the body places it.
             body.Position = AetherMath.ToAether(position);
             body.Rotation = t.Rotation * Mathf.Deg2Rad;
-
-            // Kept fixtures go back on the body while it is still out: adding the body then puts
-            // all of them into the broad phase in one go and looks for their pairs once, where
-            // one at a time each fixture went in and was announced on its own.
+            _world.Add(body);
             var parked = rb.ParkedColliders;
-            _scratch.Clear();
             for (var i = 0; i < parked.Count; i++)
             {
-                var c = parked[i];
-                if (c.IsDestroyed || !c.IsActiveAndEnabled)
+                if (!parked[i].IsDestroyed && parked[i].IsActiveAndEnabled)
                 {
-                    continue;
-                }
-
-                if (c.Fixture == null && !c.InQueryList && c.KeptFixture is { Body: null } kept && FindOwner(c) == rb)
-                {
-                    c.ParkedBody = null;
-                    c.Owner = rb;
-                    c.OwnBody = null;
-                    rb.Colliders.Add(c);
-                    PutBack(c, kept, body);
-                }
-                else
-                {
-                    _scratch.Add(c);
+                    Attach(parked[i]);
                 }
             }
 
             parked.Clear();
-            _world.Add(body);
-            for (var i = 0; i < _scratch.Count; i++)
-            {
-                Attach(_scratch[i]);
-            }
-
-            _scratch.Clear();
             return;
         }
 
