@@ -36,6 +36,7 @@ internal sealed class DesktopWindow : Game
     private Point _placedSize;
     private bool _enterDown;
     private bool _altEnter;
+    private int _frameWaits;
 
     public DesktopWindow(DesktopOptions options)
     {
@@ -155,6 +156,7 @@ internal sealed class DesktopWindow : Game
 
         ToggleOnAltEnter();
         FollowFullScreen(_runtime);
+        FitWithinFrame();
         KeepWindowSize();
 
         // The game may ask for a frame rate; with --fixed-step it runs as fast as it can.
@@ -382,6 +384,36 @@ internal sealed class DesktopWindow : Game
         }
 
         _sizeMemory.Changed(size.X, size.Y, _clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>
+    /// A window manager tells the size of its title bar and borders only once the window is on
+    /// screen, after it was placed. For the first second, if a frame shows up and the framed
+    /// window reaches past the work area, the window is fitted again with the frame counted.
+    /// </summary>
+    private void FitWithinFrame()
+    {
+        if (_frameWaits > 60 || _fullScreen || _runtime?.FullScreen == true)
+        {
+            return;
+        }
+
+        _frameWaits++;
+        var frame = WorkArea.Frame(Window);
+        if (frame == (0, 0, 0, 0))
+        {
+            return;
+        }
+
+        _frameWaits = int.MaxValue;
+        var bounds = Window.ClientBounds;
+        var work = WorkArea.Usable(Window);
+        var outer = new Rectangle(bounds.X - frame.Left, bounds.Y - frame.Top, bounds.Width + frame.Left + frame.Right, bounds.Height + frame.Top + frame.Bottom);
+        if (!work.Contains(outer))
+        {
+            ResizeTo(WindowPlacement.Fit(bounds.Width, bounds.Height, work, frame));
+            UpdateArea();
+        }
     }
 
     private void KeepWindowSize()
