@@ -36,7 +36,7 @@ internal sealed class DesktopWindow : Game
     private Point _placedSize;
     private bool _enterDown;
     private bool _altEnter;
-    private int _frameWaits;
+    private int _placementChecks;
 
     public DesktopWindow(DesktopOptions options)
     {
@@ -156,7 +156,7 @@ internal sealed class DesktopWindow : Game
 
         ToggleOnAltEnter();
         FollowFullScreen(_runtime);
-        FitWithinFrame();
+        KeepOnScreen();
         KeepWindowSize();
 
         // The game may ask for a frame rate; with --fixed-step it runs as fast as it can.
@@ -359,9 +359,14 @@ internal sealed class DesktopWindow : Game
     }
 
     /// <summary>Gives the window a client size and place of ours (not the player's doing, so not kept).</summary>
-    private void ResizeTo(Rectangle bounds)
+    private void ResizeTo(Rectangle bounds, bool recheck = true)
     {
         _placedSize = bounds.Size;
+        if (recheck)
+        {
+            _placementChecks = 60;
+        }
+
         var pp = GraphicsDevice.PresentationParameters;
         if (pp.BackBufferWidth != bounds.Width || pp.BackBufferHeight != bounds.Height
             || _graphics.PreferredBackBufferWidth != bounds.Width || _graphics.PreferredBackBufferHeight != bounds.Height)
@@ -387,31 +392,38 @@ internal sealed class DesktopWindow : Game
     }
 
     /// <summary>
-    /// A window manager tells the size of its title bar and borders only once the window is on
-    /// screen, after it was placed. For the first second, if a frame shows up and the framed
-    /// window reaches past the work area, the window is fitted again with the frame counted.
+    /// A window manager adds its title bar and borders after the window was placed, and SDL
+    /// places a window by its frame, so for a second after each placement of ours the window is
+    /// checked: full screen must cover the display exactly, and a framed window must lie inside
+    /// the work area (fitted again, frame counted, when it does not).
     /// </summary>
-    private void FitWithinFrame()
+    private void KeepOnScreen()
     {
-        if (_frameWaits > 60 || _fullScreen || _runtime?.FullScreen == true)
+        if (_placementChecks <= 0)
         {
             return;
         }
 
-        _frameWaits++;
-        var frame = WorkArea.Frame(Window);
-        if (frame == (0, 0, 0, 0))
-        {
-            return;
-        }
-
-        _frameWaits = int.MaxValue;
+        _placementChecks--;
         var bounds = Window.ClientBounds;
+        if (_fullScreen)
+        {
+            var display = WorkArea.Display(Window);
+            if (bounds != display)
+            {
+                ResizeTo(display, recheck: false);
+                UpdateArea();
+            }
+
+            return;
+        }
+
+        var frame = WorkArea.Frame(Window);
         var work = WorkArea.Usable(Window);
         var outer = new Rectangle(bounds.X - frame.Left, bounds.Y - frame.Top, bounds.Width + frame.Left + frame.Right, bounds.Height + frame.Top + frame.Bottom);
         if (!work.Contains(outer))
         {
-            ResizeTo(WindowPlacement.Fit(bounds.Width, bounds.Height, work, frame));
+            ResizeTo(WindowPlacement.Fit(bounds.Width, bounds.Height, work, frame), recheck: false);
             UpdateArea();
         }
     }
