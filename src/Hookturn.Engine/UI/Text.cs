@@ -8,10 +8,14 @@ namespace Hookturn.Engine;
 /// font in <see cref="TextShaping.Shaper"/>, also headless. Each glyph is its own quad, so mesh
 /// effects see glyph by glyph. Glyphs are made for the pixels a canvas unit covers on the screen
 /// (its root canvas's scale), so a resized window gets text drawn for its size; the layout in
-/// canvas units stays where it was.
+/// canvas units stays where it was. While the window is being resized the glyphs already made
+/// are drawn scaled, and new ones are made once the size has held for a few frames.
 /// </summary>
 public sealed class Text : Graphic
 {
+    // A window dragged to a new size each frame would otherwise rasterize every label each frame.
+    internal const int ScaleSettleFrames = 6;
+
     private readonly List<(int Start, int Length)> _lines = new(4);
     private string _value = string.Empty;
     private int _fontSize = 40;
@@ -93,8 +97,10 @@ public sealed class Text : Graphic
     protected override bool NeedsRebuild()
     {
         var shaper = TextShaping.Shaper;
-        return !ReferenceEquals(shaper, _builtShaper) || shaper.Revision != _builtRevision || PixelScale() != _builtScale;
+        return !ReferenceEquals(shaper, _builtShaper) || shaper.Revision != _builtRevision || (PixelScale() != _builtScale && ScaleHeld());
     }
+
+    private bool ScaleHeld() => _rootCanvas == null || Time.FrameCount - _rootCanvas.ScaleChangedFrame >= ScaleSettleFrames;
 
     protected override void OnEnable()
     {

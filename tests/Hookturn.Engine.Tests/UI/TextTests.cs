@@ -58,7 +58,7 @@ public class TextTests
     }
 
     [Fact]
-    public void Labels_are_drawn_texel_for_pixel_on_whole_pixels_and_remade_when_the_screen_changes()
+    public void Labels_are_drawn_texel_for_pixel_on_whole_pixels_and_remade_once_a_new_screen_size_holds()
     {
         using var host = new HeadlessHost();
         Text text = null!;
@@ -71,10 +71,21 @@ public class TextTests
             text.Alignment = TextAnchor.MiddleCenter;
         });
 
-        foreach (var (width, height) in new[] { (540, 960), (338, 600), (1080, 1920), (540, 960) })
+        host.Step();
+        UiScene.Draw(host);
+        Assert.Equal(0.5f, text.BuiltPixelScale);
+        foreach (var (width, height) in new[] { (338, 600), (1080, 1920), (540, 960) })
         {
+            // While the size is still changing the glyphs made for the last one are drawn scaled.
+            var before = text.BuiltPixelScale;
             host.Runtime.SetScreenSize(width, height);
-            host.Step();
+            for (var frame = 0; frame < Text.ScaleSettleFrames; frame++)
+            {
+                UiScene.Draw(host);
+                Assert.Equal(before, text.BuiltPixelScale);
+                host.Step();
+            }
+
             var batch = UiScene.Draw(host).Batches.Single();
             var atlas = batch.Texture!;
             Assert.Equal(width / 1080f, text.BuiltPixelScale, 5);
