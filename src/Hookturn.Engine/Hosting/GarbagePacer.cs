@@ -1,16 +1,18 @@
 namespace Hookturn.Engine;
 
 /// <summary>
-/// Collects the youngest generation once a set amount of garbage has piled up since the last
+/// Collects the two young generations once a set amount of garbage has piled up since the last
 /// collection, between frames. The runtime sizes its first budget from the processor's cache
 /// (about 25 MB on a desktop) and the game makes little garbage (log lines, store writes), so
 /// without this no collection runs for most of an hour and the resident set climbs all that
-/// time, page by page, with memory nobody uses. A young collection of this game's heap is short
-/// (well under a millisecond), and it runs at a frame's end where nothing waits on it.
+/// time, page by page, with memory nobody uses. The second generation is collected too: what
+/// happened to be alive at one collection (a line being logged, a panel's text) is moved up
+/// there and would pile up again, as the runtime's own budget for it is large as well. A young
+/// collection of this game's heap is short, and it runs at a frame's end where nothing waits on it.
 /// </summary>
 public sealed class GarbagePacer
 {
-    /// <summary>The amount allocated since the last collection that starts one; 0 turns it off.</summary>
+    /// <summary>The amount allocated since the last collection that starts one.</summary>
     public const long DefaultBudgetBytes = 2L * 1024 * 1024;
 
     private readonly Func<long> _allocatedBytes;
@@ -20,7 +22,7 @@ public sealed class GarbagePacer
     private int _collectionsAtLast;
 
     public GarbagePacer()
-        : this(() => GC.GetTotalAllocatedBytes(precise: false), () => GC.CollectionCount(0), () => GC.Collect(0, GCCollectionMode.Forced, blocking: true))
+        : this(() => GC.GetTotalAllocatedBytes(precise: false), () => GC.CollectionCount(0), () => GC.Collect(1, GCCollectionMode.Forced, blocking: true))
     {
     }
 
@@ -34,6 +36,7 @@ public sealed class GarbagePacer
         _collectionsAtLast = youngCollections();
     }
 
+    /// <summary>The amount allocated since the last collection that starts one; 0 or less turns it off.</summary>
     public long BudgetBytes { get; set; } = DefaultBudgetBytes;
 
     /// <summary>How many collections this pacer started.</summary>
