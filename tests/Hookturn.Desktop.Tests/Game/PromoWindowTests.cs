@@ -182,7 +182,16 @@ public sealed class PromoWindowTests : IClassFixture<PromoWindowTests.DelayedSer
         return session;
     }
 
-    private static List<string> SlowFrames(GameSession game) => game.Program.Lines.Where(l => l.Contains("Slow frame", StringComparison.Ordinal)).ToList();
+    // A frame that waited on the web shows it in its own work; a long gap between two quick frames
+    // is the machine giving the program no time, which a busy test machine does now and then.
+    private static List<string> SlowFrames(GameSession game) =>
+        game.Program.Lines.Where(l => l.Contains("Slow frame", StringComparison.Ordinal) && WorkMs(l) > 50).ToList();
+
+    private static double WorkMs(string line)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(line, @", ([0-9.]+) ms of work");
+        return match.Success ? double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : double.MaxValue;
+    }
 
     /// <summary>Captures until the test holds (true) or the time is up (false); the last capture is kept.</summary>
     private static bool WaitForShot(GameSession game, string name, Func<Shot, bool> test, double seconds = 15)
