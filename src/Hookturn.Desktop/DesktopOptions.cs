@@ -33,7 +33,8 @@ public sealed class DesktopOptions
                               (the address is only written to the log; for tests)
           --promo-seconds N   seconds between two promotion popups (default 180)
           --slow-frames MS    log every frame that took longer than MS milliseconds
-          --help              this text
+          --version           print the version and quit
+          --help, -h          this text
         """;
 
     public int WindowWidth { get; private set; } = DefaultWidth;
@@ -78,6 +79,8 @@ public sealed class DesktopOptions
     public int? SlowFrameMilliseconds { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
 
     /// <summary>Reads the command line; a bad option throws <see cref="DesktopOptionsException"/>.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -160,6 +163,9 @@ public sealed class DesktopOptions
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
                     break;
                 default:
                     throw new DesktopOptionsException($"unknown option '{name}'");

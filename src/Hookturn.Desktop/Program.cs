@@ -18,6 +18,12 @@ if (options.ShowHelp)
     return 0;
 }
 
+if (options.ShowVersion)
+{
+    Console.WriteLine($"{Hookturn.GameInfo.ProductName} {Hookturn.GameInfo.Version}");
+    return 0;
+}
+
 using var window = new DesktopWindow(options);
 window.Run();
 return window.ExitCode;
