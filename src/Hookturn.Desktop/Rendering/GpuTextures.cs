@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Hookturn.Engine.Texture2D;
 using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
@@ -9,9 +10,9 @@ namespace Hookturn.Desktop;
 /// revision changes (the engine's grey copies and alpha masks are ordinary textures, rebuilt in
 /// place, so they too go up once per change). Engine pixels are straight alpha; they go up
 /// premultiplied, which the alpha blend state expects. A texture that changes again (the glyph
-/// atlas, a few glyphs at a time while a frame's labels are built) keeps a copy of what went up,
-/// and only the band of rows that differs from it is sent: a whole 1024 x 1024 atlas a label
-/// was most of the first frame's time.
+/// atlas, a few glyphs at a time while a frame's labels are built) keeps a hash of each row that
+/// went up, and only the band of rows whose hash differs is sent: a whole 1024 x 1024 atlas per
+/// label was most of the first frame's time. Hashes, not a copy, so the atlas is not held twice.
 /// </summary>
 internal sealed class GpuTextures
 {
@@ -63,10 +64,15 @@ internal sealed class GpuTextures
     {
         var pixels = texture.Pixels;
         var stride = texture.Width * 4;
-        if (copy.Sent == null || copy.Sent.Length != pixels.Length)
+        if (copy.RowHashes == null || copy.RowHashes.Length != texture.Height)
         {
             Upload(pixels, 0, texture.Height, texture.Width, copy.Texture);
-            copy.Sent = (byte[])pixels.Clone();
+            copy.RowHashes = new ulong[texture.Height];
+            for (var y = 0; y < texture.Height; y++)
+            {
+                copy.RowHashes[y] = XxHash3.HashToUInt64(pixels.AsSpan(y * stride, stride));
+            }
+
             return;
         }
 
@@ -74,21 +80,19 @@ internal sealed class GpuTextures
         var last = -1;
         for (var y = 0; y < texture.Height; y++)
         {
-            if (!pixels.AsSpan(y * stride, stride).SequenceEqual(copy.Sent.AsSpan(y * stride, stride)))
+            var hash = XxHash3.HashToUInt64(pixels.AsSpan(y * stride, stride));
+            if (hash != copy.RowHashes[y])
             {
+                copy.RowHashes[y] = hash;
                 first = first < 0 ? y : first;
                 last = y;
             }
         }
 
-        if (first < 0)
+        if (first >= 0)
         {
-            return;
+            Upload(pixels, first, last - first + 1, texture.Width, copy.Texture);
         }
-
-        var rows = last - first + 1;
-        Upload(pixels, first, rows, texture.Width, copy.Texture);
-        Array.Copy(pixels, first * stride, copy.Sent, first * stride, rows * stride);
     }
 
     private void Upload(byte[] pixels, int firstRow, int rows, int width, XnaTexture target)
@@ -125,7 +129,7 @@ internal sealed class GpuTextures
 
         public int Revision { get; set; } = -1;
 
-        /// <summary>The straight pixels last sent, kept once the texture has changed after its first upload.</summary>
-        public byte[]? Sent { get; set; }
+        /// <summary>A hash of each row last sent, kept once the texture has changed after its first upload.</summary>
+        public ulong[]? RowHashes { get; set; }
     }
 }
