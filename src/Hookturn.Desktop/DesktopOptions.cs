@@ -21,7 +21,9 @@ public sealed class DesktopOptions
           --screenshot FILE   write the last drawn frame to FILE (.png)
           --seed N            seed of the game's random numbers
           --lang CODE         language code (en, zh-CN, zh-TW, ja, ko...)
-          --data-dir DIR      directory of the player's saved data
+          --data-dir DIR      directory of the player's saved data (default
+                              $XDG_DATA_HOME/hookturn or ~/.local/share/hookturn;
+                              %APPDATA%\hookturn on Windows)
           --mute              no sound; the sound device is never opened
           --scene NAME        scene to start (default Game; "sandbox" shows the drawing sandbox)
           --service URL       address of the makers' web service (http or https)
