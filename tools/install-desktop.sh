@@ -26,6 +26,7 @@ sizes=(16 32 48 64 128 256)
 if [[ $remove == 1 ]]; then
     rm -f "$apps/hookturn.desktop"
     for s in "${sizes[@]}"; do rm -f "$icons/${s}x${s}/apps/hookturn.png"; done
+    command -v gtk-update-icon-cache >/dev/null && [[ -d "$icons" ]] && gtk-update-icon-cache -q -t "$icons" || true
     echo "removed the desktop entry and icons from $data"
     exit 0
 fi
