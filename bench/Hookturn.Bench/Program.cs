@@ -3,6 +3,7 @@ using BenchmarkDotNet.Running;
 // `--render` runs the drawing comparison (it needs a GL context, so a display: run it under Xvfb);
 // `--run` measures an autopilot endless run on the game scene (speed, allocation, steadiness);
 // `--shop` times the frames that open the shop and switch its tab, and counts what 100 cycles leave;
+// `--gc` times the engine's paced young collections on the game scene;
 // `--windows [table|players|ratio] [--seed N] [--seeds N]` measures the corners' timing windows;
 // anything else goes to BenchmarkDotNet, e.g. `--filter *EngineFrame*`.
 if (args is ["--render", ..])
@@ -14,6 +15,12 @@ if (args is ["--render", ..])
 if (args is ["--shop"])
 {
     Console.WriteLine(Hookturn.Bench.Screens.ShopScenarioReport.Run());
+    return;
+}
+
+if (args is ["--gc"])
+{
+    Console.WriteLine(Hookturn.Bench.Engine.GarbagePacerReport.Run());
     return;
 }
 

@@ -22,7 +22,8 @@ Usage: bench/soak/soak.sh [options] [-- extra program options]
   --minutes N       how long to play (30)
   --display :N      the Xvfb display to start (:90); it must be free
   --interval S      seconds between samples (10)
-  --dll FILE        the built Hookturn.Desktop.dll (default: Release build of this checkout)
+  --dll FILE        the built Hookturn.Desktop.dll (default: the release build of this checkout,
+                    published ahead-of-time compiled into the out directory first)
   --data-dir DIR    the game's data directory; must not exist yet (default: a new temp dir)
   --out DIR         where the samples, the program's log and the last screenshot go
                     (default: a new temp dir)
@@ -80,9 +81,15 @@ done
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
+[[ -n "$out_dir" ]] || out_dir="$(mktemp -d -t hookturn-soak-out.XXXXXX)"
+mkdir -p "$out_dir"
 if [[ -z "$dll" ]]; then
-    dll="$(ls "$root"/src/Hookturn.Desktop/bin/Release/*/Hookturn.Desktop.dll 2>/dev/null | head -n 1 || true)"
-    [[ -n "$dll" ]] || { echo "soak: no Release build; run 'dotnet build -c Release src/Hookturn.Desktop' or pass --dll" >&2; exit 2; }
+    # What players run: the release build, compiled ahead of time, with its runtime settings.
+    echo "soak: publishing the release build of this checkout to $out_dir/program"
+    dotnet publish "$root/src/Hookturn.Desktop" -c Release -r linux-x64 --self-contained false \
+        -p:PublishReadyToRun=true -o "$out_dir/program" >"$out_dir/publish.log" 2>&1 \
+        || { echo "soak: the publish failed; see $out_dir/publish.log" >&2; exit 1; }
+    dll="$out_dir/program/Hookturn.Desktop.dll"
 fi
 [[ -f "$dll" ]] || { echo "soak: no such file: $dll" >&2; exit 2; }
 if [[ -z "$data_dir" ]]; then
@@ -91,9 +98,6 @@ if [[ -z "$data_dir" ]]; then
 elif [[ -e "$data_dir" ]]; then
     echo "soak: the data directory must be fresh: $data_dir exists" >&2; exit 2
 fi
-[[ -n "$out_dir" ]] || out_dir="$(mktemp -d -t hookturn-soak-out.XXXXXX)"
-mkdir -p "$out_dir"
-
 n="${display#:}"
 if [[ -e "/tmp/.X$n-lock" || -e "/tmp/.X11-unix/X$n" ]]; then
     echo "soak: display $display is taken" >&2; exit 2

@@ -15,7 +15,8 @@ public sealed class DesktopOptions
     public const string Usage =
         """
         Usage: Hookturn.Desktop [options]
-          --window WxH        window size in pixels (default 540x960)
+          --window WxH        window size in pixels (default 540x960, or the size left last
+                              time; shrunk to fit the screen)
           --fixed-step        every frame advances exactly 1/60 s (deterministic), no vsync
           --frames N          quit after N drawn frames
           --screenshot FILE   write the last drawn frame to FILE (.png)
@@ -42,6 +43,9 @@ public sealed class DesktopOptions
     public int WindowWidth { get; private set; } = DefaultWidth;
 
     public int WindowHeight { get; private set; } = DefaultHeight;
+
+    /// <summary>The size came from the command line, so it wins over the one kept from the last run.</summary>
+    public bool WindowSizeGiven { get; private set; }
 
     public bool FixedStep { get; private set; }
 
@@ -106,6 +110,7 @@ public sealed class DesktopOptions
             {
                 case "--window":
                     (o.WindowWidth, o.WindowHeight) = ParseSize(name, Value());
+                    o.WindowSizeGiven = true;
                     break;
                 case "--fixed-step":
                     o.FixedStep = true;

@@ -3,6 +3,7 @@ using Hookturn;
 using Hookturn.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Hookturn.Desktop;
@@ -31,6 +32,11 @@ internal sealed class DesktopWindow : Game
     private SlowFrameLog? _slowFrames;
     private Rectangle _windowBounds;
     private RefusalScreen? _refusal;
+    private WindowSizeMemory? _sizeMemory;
+    private Point _placedSize;
+    private bool _enterDown;
+    private bool _altEnter;
+    private int _placementChecks;
 
     public DesktopWindow(DesktopOptions options)
     {
@@ -46,6 +52,9 @@ internal sealed class DesktopWindow : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Hookturn";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
     }
 
     public int ExitCode { get; private set; }
@@ -74,10 +83,12 @@ internal sealed class DesktopWindow : Game
             Window.Title = "Hookturn is already running";
             _refusal = new RefusalScreen(e.Message);
             ExitCode = 3;
+            PlaceWindow(null);
             _clock.Start();
             return;
         }
 
+        PlaceWindow(runtime);
         _grab = new FrameGrab(GraphicsDevice);
         runtime.DrawSystem = DrawEngineFrame;
         // The game's pictures are of its own area; the command line's screenshot keeps the bars.
@@ -143,7 +154,10 @@ internal sealed class DesktopWindow : Game
             return;
         }
 
+        ToggleOnAltEnter();
         FollowFullScreen(_runtime);
+        KeepOnScreen();
+        KeepWindowSize();
 
         // The game may ask for a frame rate; with --fixed-step it runs as fast as it can.
         var rate = _runtime.Clock.TargetFrameRate;
@@ -227,6 +241,12 @@ internal sealed class DesktopWindow : Game
     {
         if (disposing)
         {
+            // A size still settling when the player quits is the one they left.
+            if (_sizeMemory?.Flush() == true)
+            {
+                LogKeptSize();
+            }
+
             _input?.Dispose();
             _sink?.Dispose();
             _grab?.Dispose();
@@ -275,20 +295,20 @@ internal sealed class DesktopWindow : Game
             if (wanted)
             {
                 _windowBounds = Window.ClientBounds;
-                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                var display = WorkArea.Display(Window);
                 Window.IsBorderless = true;
-                _graphics.PreferredBackBufferWidth = mode.Width;
-                _graphics.PreferredBackBufferHeight = mode.Height;
-                _graphics.ApplyChanges();
-                Window.Position = Point.Zero;
+                ResizeTo(display);
             }
             else
             {
                 Window.IsBorderless = false;
-                _graphics.PreferredBackBufferWidth = _windowBounds.Width > 0 ? _windowBounds.Width : _options.WindowWidth;
-                _graphics.PreferredBackBufferHeight = _windowBounds.Height > 0 ? _windowBounds.Height : _options.WindowHeight;
-                _graphics.ApplyChanges();
-                Window.Position = _windowBounds.Location;
+                var width = _windowBounds.Width > 0 ? _windowBounds.Width : _options.WindowWidth;
+                var height = _windowBounds.Height > 0 ? _windowBounds.Height : _options.WindowHeight;
+                // The display may have changed while the game filled it: the window must still fit.
+                var fitted = WindowPlacement.Fit(width, height, WorkArea.Usable(Window), WorkArea.Frame(Window));
+                ResizeTo(fitted.Width == width && fitted.Height == height && _windowBounds.Width > 0
+                    ? new Rectangle(_windowBounds.Location, fitted.Size)
+                    : fitted);
             }
 
             _fullScreen = wanted;
@@ -303,6 +323,154 @@ internal sealed class DesktopWindow : Game
         }
 
         UpdateArea();
+    }
+
+    /// <summary>
+    /// At start: the size the command line asks for, else the one the player left, else the
+    /// default, shrunk to fit the screen's work area; then full screen if the player left it so,
+    /// before the first frame shows.
+    /// </summary>
+    private void PlaceWindow(EngineRuntime? runtime)
+    {
+        var width = _options.WindowWidth;
+        var height = _options.WindowHeight;
+        if (runtime != null)
+        {
+            _sizeMemory = new WindowSizeMemory(runtime.Settings);
+            if (!_options.WindowSizeGiven && _sizeMemory.Remembered is { } kept)
+            {
+                (width, height) = kept;
+            }
+        }
+
+        var work = WorkArea.Usable(Window);
+        var placed = WindowPlacement.Fit(width, height, work, WorkArea.Frame(Window));
+        if (placed.Width != width || placed.Height != height)
+        {
+            Console.Error.WriteLine($"Hookturn: window {placed.Width}x{placed.Height}: {width}x{height} does not fit the screen's {work.Width}x{work.Height}");
+        }
+
+        ResizeTo(placed);
+        if (runtime != null && runtime.Settings.GetInt(DisplaySettings.FULL_SCREEN_KEY, 0) == 1)
+        {
+            runtime.FullScreen = true;
+            FollowFullScreen(runtime);
+        }
+    }
+
+    /// <summary>Gives the window a client size and place of ours (not the player's doing, so not kept).</summary>
+    private void ResizeTo(Rectangle bounds, bool recheck = true)
+    {
+        _placedSize = bounds.Size;
+        if (recheck)
+        {
+            _placementChecks = 60;
+        }
+
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != bounds.Width || pp.BackBufferHeight != bounds.Height
+            || _graphics.PreferredBackBufferWidth != bounds.Width || _graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+
+        Window.Position = bounds.Location;
+    }
+
+    /// <summary>A size the player gave the window by dragging its edge waits in the memory until it settles.</summary>
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var size = Window.ClientBounds.Size;
+        if (_sizeMemory == null || _fullScreen || _runtime?.FullScreen == true || size == _placedSize || size.X <= 0 || size.Y <= 0)
+        {
+            return;
+        }
+
+        _sizeMemory.Changed(size.X, size.Y, _clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>
+    /// A window manager adds its title bar and borders after the window was placed, and SDL
+    /// places a window by its frame, so for a second after each placement of ours the window is
+    /// checked: full screen must cover the display exactly, and a framed window must lie inside
+    /// the work area (fitted again, frame counted, when it does not).
+    /// </summary>
+    private void KeepOnScreen()
+    {
+        if (_placementChecks <= 0)
+        {
+            return;
+        }
+
+        _placementChecks--;
+        var bounds = Window.ClientBounds;
+        if (_fullScreen)
+        {
+            var display = WorkArea.Display(Window);
+            if (bounds != display)
+            {
+                ResizeTo(display, recheck: false);
+                UpdateArea();
+            }
+
+            return;
+        }
+
+        var frame = WorkArea.Frame(Window);
+        var work = WorkArea.Usable(Window);
+        var outer = new Rectangle(bounds.X - frame.Left, bounds.Y - frame.Top, bounds.Width + frame.Left + frame.Right, bounds.Height + frame.Top + frame.Bottom);
+        if (!work.Contains(outer))
+        {
+            ResizeTo(WindowPlacement.Fit(bounds.Width, bounds.Height, work, frame), recheck: false);
+            UpdateArea();
+        }
+    }
+
+    private void KeepWindowSize()
+    {
+        if (_sizeMemory?.Settle(_clock.Elapsed.TotalSeconds) == true)
+        {
+            LogKeptSize();
+        }
+    }
+
+    private void LogKeptSize()
+    {
+        var size = _sizeMemory!.Remembered;
+        Console.Error.WriteLine($"Hookturn: window size kept {size?.Width}x{size?.Height}");
+    }
+
+    /// <summary>Alt+Enter, the other usual full-screen key, does what F11 does (and is kept the same way).
+    /// Read from the window's key events: a quick press between two frames is not lost.</summary>
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key != Keys.Enter || _enterDown)
+        {
+            return;
+        }
+
+        _enterDown = true;
+        var keys = Keyboard.GetState();
+        _altEnter |= keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key == Keys.Enter)
+        {
+            _enterDown = false;
+        }
+    }
+
+    private void ToggleOnAltEnter()
+    {
+        if (_altEnter)
+        {
+            _altEnter = false;
+            DisplaySettings.Toggle();
+        }
     }
 
     private void UpdateArea()

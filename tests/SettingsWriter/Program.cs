@@ -3,6 +3,7 @@
 //   SettingsWriter DIRECTORY int|string KEY VALUE   one value, then wait
 //   SettingsWriter DIRECTORY claims                 timed-bonus claims one after another, for ever
 //   SettingsWriter DIRECTORY board                  endless runs put on the local board, for ever
+//   SettingsWriter DIRECTORY coins                  a coin at a time, for ever, saying every 64th once stored
 
 using Hookturn;
 using Hookturn.Engine;
@@ -15,6 +16,11 @@ if (args.Length == 2 && args[1] == "claims")
 if (args.Length == 2 && args[1] == "board")
 {
     return Board(args[0]);
+}
+
+if (args.Length == 2 && args[1] == "coins")
+{
+    return Coins(args[0]);
 }
 
 if (args.Length != 4 || (args[1] != "int" && args[1] != "string"))
@@ -74,6 +80,29 @@ static int Board(string directory)
         if (i == 0)
         {
             Console.Out.WriteLine("written");
+            Console.Out.Flush();
+        }
+    }
+}
+
+// The balance goes up by one per write, as at every star, from what is stored. "written" comes
+// after enough writes for the store to have folded its log at least once; then every 64th
+// balance is said once its write has returned, so the test knows a value that must survive.
+static int Coins(string directory)
+{
+    var store = SettingsStore.Open(directory);
+    var coin = store.GetInt("Coin", 0);
+    for (var n = 1; ; n++)
+    {
+        store.SetInt("Coin", ++coin);
+        if (n == 3 * 256)
+        {
+            Console.Out.WriteLine("written");
+            Console.Out.Flush();
+        }
+        else if (n > 3 * 256 && n % 64 == 0)
+        {
+            Console.Out.WriteLine(coin.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Console.Out.Flush();
         }
     }

@@ -28,7 +28,9 @@ internal static class PlayStageMeasurement
         {
             for (var tries = 0; results.Count < pairs && tries < maxRuns; tries++)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 run.StartRun();
+                var startBytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (!Untimed(run, EARLY_FROM, () => false) || Timed(run, frames) is not { } early)
                 {
                     continue;
@@ -40,7 +42,7 @@ internal static class PlayStageMeasurement
                     continue;
                 }
 
-                results.Add(new PlayStageResult(early, late));
+                results.Add(new PlayStageResult(early, late, startBytes));
             }
         }
         finally

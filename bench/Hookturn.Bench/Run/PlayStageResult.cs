@@ -1,7 +1,8 @@
 namespace Hookturn.Bench.Run;
 
-/// <summary>One run's early and late stretch (see <see cref="PlayStageMeasurement"/>).</summary>
-internal sealed record PlayStageResult(PlayStageResult.Stretch Early, PlayStageResult.Stretch Late)
+/// <summary>One run's early and late stretch (see <see cref="PlayStageMeasurement"/>), and the
+/// bytes allocated by the frame that started the run (the new car, generator and first road).</summary>
+internal sealed record PlayStageResult(PlayStageResult.Stretch Early, PlayStageResult.Stretch Late, long StartBytes)
 {
     /// <summary>Late play's cost of a frame as a multiple of early play's.</summary>
     public double Ratio => Late.MicrosecondsPerFrame / Early.MicrosecondsPerFrame;

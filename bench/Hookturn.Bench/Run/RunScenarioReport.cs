@@ -18,6 +18,9 @@ internal static class RunScenarioReport
     /// <summary>Late play may cost at most this multiple of early play per frame.</summary>
     public const double TARGET_LATE_OVER_EARLY = 1.3;
 
+    /// <summary>Bytes a new run may allocate in the frame it starts in.</summary>
+    public const double TARGET_NEW_RUN_BYTES = 20_000;
+
     public static string Run(RunOptions options)
     {
         var core = options.AllCores ? null : MachineInfo.PinToOneCore();
@@ -61,6 +64,15 @@ internal static class RunScenarioReport
         var stages = PlayStageMeasurement.Measure(run, options.Stages, options.StretchFrames, maxRuns: options.Stages * 10);
         text.AppendLine();
         AppendStages(text, options, stages);
+        if (options.Profile && ReachEarlyPlay(run))
+        {
+            run.CountingLog = false;
+            text.AppendLine();
+            text.AppendLine(CultureInfo.InvariantCulture, $"Early play (from frame {PlayStageMeasurement.EARLY_FROM}):");
+            text.Append(FrameProfile.Run(run, options.StretchFrames));
+            run.CountingLog = true;
+        }
+
         if (options.Profile && ReachLatePlay(run))
         {
             run.CountingLog = false;
@@ -108,16 +120,33 @@ internal static class RunScenarioReport
             return;
         }
 
-        text.AppendLine($"  {"run",-4} {"early us/frame",15} {"sections",9} {"stars",6} {"late us/frame",14} {"sections",9} {"stars",6} {"late/early",11} {"without stars",14}");
+        text.AppendLine($"  {"run",-4} {"early us/frame",15} {"sections",9} {"stars",6} {"late us/frame",14} {"sections",9} {"stars",6} {"late/early",11} {"without stars",14} {"start B",9}");
         for (var i = 0; i < stages.Count; i++)
         {
             var (e, l) = (stages[i].Early, stages[i].Late);
-            text.AppendLine(CultureInfo.InvariantCulture, $"  {i + 1,-4} {e.MicrosecondsPerFrame,15:F2} {e.Sections,9} {e.Stars,6} {l.MicrosecondsPerFrame,14:F2} {l.Sections,9} {l.Stars,6} {stages[i].Ratio,11:F2} {stages[i].StarlessRatio,14:F2}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"  {i + 1,-4} {e.MicrosecondsPerFrame,15:F2} {e.Sections,9} {e.Stars,6} {l.MicrosecondsPerFrame,14:F2} {l.Sections,9} {l.Stars,6} {stages[i].Ratio,11:F2} {stages[i].StarlessRatio,14:F2} {stages[i].StartBytes,9:N0}");
         }
 
         var ratio = Median(stages.Select(s => s.Ratio));
         text.AppendLine(CultureInfo.InvariantCulture, $"  median late/early {ratio:F2} (early {Median(stages.Select(s => s.Early.MicrosecondsPerFrame)):F2} us, late {Median(stages.Select(s => s.Late.MicrosecondsPerFrame)):F2} us); target: at most {TARGET_LATE_OVER_EARLY:F1} ({Verdict(ratio <= TARGET_LATE_OVER_EARLY)})");
         text.AppendLine(CultureInfo.InvariantCulture, $"  frames without a star: median late/early {Median(stages.Select(s => s.StarlessRatio)):F2} (early {Median(stages.Select(s => s.Early.StarlessMicrosecondsPerFrame)):F2} us, late {Median(stages.Select(s => s.Late.StarlessMicrosecondsPerFrame)):F2} us)");
+        var startBytes = Median(stages.Select(s => (double)s.StartBytes));
+        text.AppendLine(CultureInfo.InvariantCulture, $"  a new run (the frame StartGame runs in): median {startBytes:N0} B allocated; target: under {TARGET_NEW_RUN_BYTES:N0} B ({Verdict(startBytes < TARGET_NEW_RUN_BYTES)})");
+    }
+
+    /// <summary>Starts runs until one is at the early stretch's first frame; false if none gets there.</summary>
+    private static bool ReachEarlyPlay(GameSceneRun run)
+    {
+        for (var tries = 0; tries < 20; tries++)
+        {
+            run.StartRun();
+            if (!run.Host.StepUntil(() => run.Crashed, PlayStageMeasurement.EARLY_FROM))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Starts runs until one reaches late play; false if none does.</summary>

@@ -44,6 +44,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Pictures of the drawn frame asked for by the game; the host sets their reader.</summary>
     public FrameCaptures Captures { get; } = new();
 
+    /// <summary>Collects young garbage between frames so memory stays level in long play.</summary>
+    public GarbagePacer Garbage { get; } = new();
+
     public SystemLanguage Language { get; }
 
     public int ScreenWidth { get; private set; }
@@ -261,6 +264,7 @@ public sealed class EngineRuntime : IDisposable
             Scene.LoadPendingScene();
             Scene.Compact();
             Routines.EndFrame();
+            Garbage.AfterFrame();
         }
         finally
         {
@@ -320,6 +324,7 @@ public sealed class EngineRuntime : IDisposable
 
         RunSystem(DrawSystem);
         Captures.Fulfil();
+        Garbage.AfterFrame();
     }
 
     private static void RunSystem(Action<float>? system, float dt)

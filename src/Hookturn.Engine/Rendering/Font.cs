@@ -11,7 +11,11 @@ namespace Hookturn.Engine;
 /// it (Latin first, then the CJK and Korean fallbacks). Text is laid out here and drawn as one quad
 /// per glyph sampling <see cref="Texture"/>, so effects can rewrite glyphs and layout can be
 /// measured without a window. Sizes are the height from the font's ascent to its descent, in the
-/// caller's units; y goes up. Main thread only.
+/// caller's units; y goes up. Layout is in those units whatever the screen; glyphs are rasterized
+/// for the pixels the caller says one unit covers, so they are drawn one texel to one pixel.
+/// The fallback faces are scaled so their full-width characters stand as tall beside the lead
+/// face's capitals as in a face drawn for both scripts (<see cref="FullWidthToCapital"/>).
+/// Main thread only.
 /// </summary>
 public sealed class Font : ITextShaper
 {
@@ -21,11 +25,31 @@ public sealed class Font : ITextShaper
     // Metrics come from a large size so measuring is linear in the size and exact enough.
     private const float MetricSize = 1000f;
     private const int TabSpaces = 4;
-    private static readonly int[] s_rasterSizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
+
+    // Glyphs larger than this are drawn from a bitmap of this size, scaled up.
+    private const float MaxRasterPixels = 320f;
+
+    // Raster sizes are told apart to 1/64 of a pixel.
+    private const float SizeSteps = 64f;
+
+    /// <summary>
+    /// How tall full-width characters (Han, kana, Hangul) stand beside Latin capitals: the ink
+    /// height of the lead face's "H" times this. Measured in Nanum Gothic, the one face of the chain
+    /// drawn for both scripts (Hangul about 800, its "H" 646 per 1000 of size); CJK faces with their
+    /// own Latin keep about the same proportion. Droid Sans Fallback alone stood at 1.09, so Chinese
+    /// and Japanese labels looked a size smaller than Latin ones.
+    /// </summary>
+    public const float FullWidthToCapital = 1.24f;
+
+    // Characters whose ink stands for a face's full-width script, Hangul first (a Korean face may
+    // carry Han characters too but is in the chain for its Hangul).
+    private const string HangulProbes = "한국어설정";
+    private const string HanProbes = "国中日本永設";
     private static Font? s_default;
     private static Exception? s_defaultFailure;
 
     private readonly IFontSource[] _faces;
+    private readonly float[] _faceScales;
     private readonly Dictionary<int, CharMetrics> _chars = new();
     private readonly Dictionary<long, GlyphPlace> _glyphs = new();
     private readonly GlyphAtlas _atlas = new(1024, 2048);
@@ -63,8 +87,20 @@ public sealed class Font : ITextShaper
         _faces[0].GetMetricsForSize(MetricSize, out var ascent, out _, out var lineHeight);
         _ascent = ascent / MetricSize;
         _lineHeight = lineHeight / MetricSize;
+        _faceScales = new float[_faces.Length];
+        for (var i = 0; i < _faces.Length; i++)
+        {
+            _faceScales[i] = i == 0 ? 1f : FallbackScale(_faces[0], _faces[i]);
+        }
+
         Name = name;
     }
+
+    /// <summary>How much larger than its own metrics face <paramref name="index"/> is drawn (1 for the lead face).</summary>
+    public float FaceScale(int index) => _faceScales[index];
+
+    /// <summary>Glyphs rasterized so far and still held by the atlas.</summary>
+    public int GlyphCount => _glyphs.Count;
 
     /// <summary>The game's font chain from Resources/Fonts, loaded once. When no font can be
     /// read, every use raises the first attempt's error again (logged once, not per frame).</summary>
@@ -191,18 +227,35 @@ public sealed class Font : ITextShaper
     public Vector2 AppendText(List<UIVertex> triangles, string text, float size, Rect box, TextAnchor anchor, Color color, bool wrap = false) =>
         TextBlock.Append(this, triangles, text, size, box, anchor, color, wrap);
 
-    /// <summary>Two triangles per visible glyph of one line whose box starts at its top-left corner.</summary>
-    public void AppendQuads(ReadOnlySpan<char> text, float size, Vector2 topLeft, Color color, List<UIVertex> triangles)
+    /// <summary>
+    /// Two triangles per visible glyph of one line whose box starts at its top-left corner.
+    /// <paramref name="pixelsPerUnit"/> is how many screen pixels one unit covers: glyphs are
+    /// rasterized at size x that and placed on whole pixels of the caller's space (counted from
+    /// its origin), so a space that lands on the pixel grid shows them texel for pixel.
+    /// </summary>
+    public void AppendQuads(ReadOnlySpan<char> text, float size, Vector2 topLeft, Color color, List<UIVertex> triangles, float pixelsPerUnit = 1f)
     {
         if (size <= 0f)
         {
             return;
         }
 
-        var bucket = RasterSizeIndex(size);
-        var rasterSize = s_rasterSizes[bucket];
-        var k = size / rasterSize;
-        var baseline = topLeft.Y - Ascent(size);
+        if (!(pixelsPerUnit > 0f) || !float.IsFinite(pixelsPerUnit))
+        {
+            pixelsPerUnit = 1f;
+        }
+
+        var pixels = size * pixelsPerUnit;
+        var sizeKey = (int)MathF.Round(MathF.Min(pixels, MaxRasterPixels) * SizeSteps);
+        if (sizeKey < 1)
+        {
+            return;
+        }
+
+        var rasterPixels = sizeKey / SizeSteps;
+        var k = size / rasterPixels;
+        var unit = 1f / pixelsPerUnit;
+        var baseline = MathF.Round((topLeft.Y - Ascent(size)) * pixelsPerUnit) * unit;
         var pen = topLeft.X;
         var generation = _atlas.Generation;
         var firstQuad = triangles.Count;
@@ -213,19 +266,20 @@ public sealed class Font : ITextShaper
             var m = Metrics(codepoint);
             if (m.Face >= 0 && m.Drawable)
             {
-                var g = Glyph(codepoint, m, bucket);
+                var g = Glyph(codepoint, m, sizeKey);
                 if (_atlas.Generation != generation)
                 {
                     // The atlas started over: quads made so far point at the old texture.
                     triangles.RemoveRange(firstQuad, triangles.Count - firstQuad);
-                    generation = _atlas.Generation;
-                    AppendQuads(text, size, topLeft, color, triangles);
+                    AppendQuads(text, size, topLeft, color, triangles, pixelsPerUnit);
                     return;
                 }
 
                 if (g.Width > 0)
                 {
-                    var rect = new Rect(pen + g.X0 * k, baseline + g.Bottom * k, g.Width * k, g.Height * k);
+                    // The pen keeps its exact place; only where the bitmap starts is rounded.
+                    var left = MathF.Round(pen * pixelsPerUnit) * unit;
+                    var rect = new Rect(left + g.X0 * k, baseline + g.Bottom * k, g.Width * k, g.Height * k);
                     UiMesh.AddQuad(triangles, rect, color, new Vector2(g.U0, g.V1), new Vector2(g.U1, g.V0));
                 }
             }
@@ -246,17 +300,39 @@ public sealed class Font : ITextShaper
         return rune.Value;
     }
 
-    private static int RasterSizeIndex(float size)
+    /// <summary>The scale that makes a fallback face's full-width ink <see cref="FullWidthToCapital"/>
+    /// times the lead face's capital height; 1 when either has nothing to measure.</summary>
+    private static float FallbackScale(IFontSource lead, IFontSource face)
     {
-        for (var i = 0; i < s_rasterSizes.Length; i++)
+        var capital = InkHeight(lead, "H");
+        var fullWidth = InkHeight(face, HangulProbes);
+        if (fullWidth <= 0f)
         {
-            if (s_rasterSizes[i] >= size)
+            fullWidth = InkHeight(face, HanProbes);
+        }
+
+        return capital > 0f && fullWidth > 0f ? FullWidthToCapital * capital / fullWidth : 1f;
+    }
+
+    /// <summary>Mean ink height of the probe characters the face has, at the metric size; 0 when it has none.</summary>
+    private static float InkHeight(IFontSource face, string probes)
+    {
+        var total = 0f;
+        var count = 0;
+        foreach (var rune in probes.EnumerateRunes())
+        {
+            if (face.GetGlyphId(rune.Value) is { } id && id != 0)
             {
-                return i;
+                face.GetGlyphMetrics(id, MetricSize, out _, out _, out var y0, out _, out var y1);
+                if (y1 > y0)
+                {
+                    total += y1 - y0;
+                    count++;
+                }
             }
         }
 
-        return s_rasterSizes.Length - 1;
+        return count == 0 ? 0f : total / count;
     }
 
     private CharMetrics Metrics(int codepoint)
@@ -283,7 +359,7 @@ public sealed class Font : ITextShaper
             if (_faces[f].GetGlyphId(codepoint) is { } id && id != 0)
             {
                 _faces[f].GetGlyphMetrics(id, MetricSize, out var advance, out var x0, out _, out var x1, out _);
-                return new CharMetrics(f, id, advance / MetricSize, x1 > x0);
+                return new CharMetrics(f, id, advance * _faceScales[f] / MetricSize, x1 > x0);
             }
         }
 
@@ -291,16 +367,16 @@ public sealed class Font : ITextShaper
         return new CharMetrics(-1, 0, 0.5f, false);
     }
 
-    private GlyphPlace Glyph(int codepoint, CharMetrics m, int bucket)
+    private GlyphPlace Glyph(int codepoint, CharMetrics m, int sizeKey)
     {
-        var key = ((long)codepoint << 4) | (uint)bucket;
+        var key = ((long)codepoint << 24) | (uint)sizeKey;
         if (_glyphs.TryGetValue(key, out var place))
         {
             return place;
         }
 
         var face = _faces[m.Face];
-        var size = s_rasterSizes[bucket];
+        var size = sizeKey / SizeSteps * _faceScales[m.Face];
         face.GetGlyphMetrics(m.GlyphId, size, out _, out var x0, out var y0, out var x1, out var y1);
         var w = x1 - x0;
         var h = y1 - y0;
@@ -339,7 +415,7 @@ public sealed class Font : ITextShaper
     /// <summary>Which face draws a character, its glyph there and its advance per unit of size.</summary>
     private readonly record struct CharMetrics(int Face, int GlyphId, float Advance, bool Drawable);
 
-    /// <summary>A glyph's bitmap box at its raster size (left and bottom from the pen on the
+    /// <summary>A glyph's bitmap box in pixels at its raster size (left and bottom from the pen on the
     /// baseline, y up) and its texture rectangle (v down).</summary>
     private readonly record struct GlyphPlace(int X0, int Bottom, int Width, int Height, float U0, float V0, float U1, float V1);
 }

@@ -27,6 +27,10 @@ public sealed class SettingsStore : IDisposable
 
     // Made on the first write and kept: a run stores the coin balance at every star.
     private SettingsUpsert? _upsert;
+
+    // Folds the log into the main file off the main thread; null for a store with no file.
+    private readonly WalCheckpointer? _checkpointer;
+    private readonly object _checkpointGate = new();
     private bool _disposed;
 
     private SettingsStore(string path, SqliteConnection? connection, Dictionary<string, SettingValue> values, Dictionary<string, string>? notNumbers = null)
@@ -37,8 +41,17 @@ public sealed class SettingsStore : IDisposable
         _notNumbers = notNumbers ?? new Dictionary<string, string>(StringComparer.Ordinal);
     }
 
+    private SettingsStore(string path, SqliteConnection connection, int busySeconds, Dictionary<string, SettingValue> values, Dictionary<string, string> notNumbers)
+        : this(path, connection, values, notNumbers)
+    {
+        _checkpointer = new WalCheckpointer(path, busySeconds, _checkpointGate);
+    }
+
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Times the log was folded into the main file off the main thread (for tests).</summary>
+    internal int LogFolds => _checkpointer?.Folds ?? 0;
 
     /// <summary>False when the file could not be opened for writing and values live in memory only.</summary>
     public bool IsPersistent => _connection != null;
@@ -207,6 +220,7 @@ public sealed class SettingsStore : IDisposable
         {
             _upsert ??= new SettingsUpsert(_connection);
             _upsert.WriteAll(writes);
+            _checkpointer?.Wrote();
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
@@ -246,7 +260,10 @@ public sealed class SettingsStore : IDisposable
     public void Save()
     {
         ThrowIfDisposed();
-        Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+        lock (_checkpointGate)
+        {
+            Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+        }
     }
 
     public void Dispose()
@@ -259,6 +276,8 @@ public sealed class SettingsStore : IDisposable
         _disposed = true;
         try
         {
+            // Its connection closes first, so ours is the last and folds the rest of the log in.
+            _checkpointer?.Dispose();
             _upsert?.Dispose();
             _connection?.Dispose();
         }
@@ -291,6 +310,8 @@ public sealed class SettingsStore : IDisposable
             {
                 _upsert.WriteText(key, value.Text!);
             }
+
+            _checkpointer?.Wrote();
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
@@ -353,12 +374,17 @@ public sealed class SettingsStore : IDisposable
             // In WAL mode NORMAL still keeps every committed write through a killed process (only a
             // power cut can lose the last ones), at a fifth of the cost of FULL on the main thread.
             Run(connection, "PRAGMA synchronous = NORMAL");
+            // Folding the log in is left to the store's own thread (see WalCheckpointer); SQLite's
+            // own fold stays as a backstop should that thread fall far behind a stream of writes.
+            Run(connection, $"PRAGMA wal_autocheckpoint = {WalCheckpointer.BackstopPages}");
+            // A log that grew in a burst is cut back when it starts over.
+            Run(connection, $"PRAGMA journal_size_limit = {WalCheckpointer.LogBytesKept}");
             CheckIntegrity(connection);
             Run(connection,
                 "CREATE TABLE IF NOT EXISTS settings (" +
                 "key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             var (values, notNumbers) = Load(connection);
-            return new SettingsStore(path, connection, values, notNumbers);
+            return new SettingsStore(path, connection, busySeconds, values, notNumbers);
         }
         catch
         {

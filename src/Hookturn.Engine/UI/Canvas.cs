@@ -27,6 +27,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
+    /// <summary>The frame <see cref="ScaleFactor"/> last changed in.</summary>
+    internal int ScaleChangedFrame { get; private set; } = -Text.ScaleSettleFrames;
+
     /// <summary>False for a canvas nested inside another one.</summary>
     public bool IsRootCanvas
     {
@@ -60,10 +63,16 @@ public sealed class Canvas : Behaviour
         }
 
         var reference = ReferenceResolution.X > 0f ? ReferenceResolution.X : DefaultReferenceResolution.X;
-        ScaleFactor = screenWidth / reference;
-        if (ScaleFactor <= 0f)
+        var factor = screenWidth / reference;
+        if (!(factor > 0f))
         {
-            ScaleFactor = 1f;
+            factor = 1f;
+        }
+
+        if (factor != ScaleFactor)
+        {
+            ScaleFactor = factor;
+            ScaleChangedFrame = Time.FrameCount;
         }
 
         var size = new Vector2(screenWidth / ScaleFactor, screenHeight / ScaleFactor);

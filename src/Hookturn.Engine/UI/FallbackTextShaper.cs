@@ -29,7 +29,7 @@ public sealed class FallbackTextShaper : ITextShaper
 
     public float LineHeight(float size) => size * LineFactor;
 
-    public void AppendQuads(ReadOnlySpan<char> text, float size, Vector2 topLeft, Color color, List<UIVertex> triangles)
+    public void AppendQuads(ReadOnlySpan<char> text, float size, Vector2 topLeft, Color color, List<UIVertex> triangles, float pixelsPerUnit = 1f)
     {
         var x = topLeft.X;
         var top = topLeft.Y - size * 0.2f;

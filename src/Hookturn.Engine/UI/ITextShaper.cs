@@ -21,6 +21,8 @@ public interface ITextShaper
     float LineHeight(float size);
 
     /// <summary>Appends two triangles per visible glyph of one line whose box starts at
-    /// <paramref name="topLeft"/> (the line's top-left corner).</summary>
-    void AppendQuads(ReadOnlySpan<char> text, float size, Vector2 topLeft, Color color, List<UIVertex> triangles);
+    /// <paramref name="topLeft"/> (the line's top-left corner). <paramref name="pixelsPerUnit"/>
+    /// is how many screen pixels one unit covers, so glyphs can be made for the size they are
+    /// seen at; the layout does not depend on it.</summary>
+    void AppendQuads(ReadOnlySpan<char> text, float size, Vector2 topLeft, Color color, List<UIVertex> triangles, float pixelsPerUnit = 1f);
 }

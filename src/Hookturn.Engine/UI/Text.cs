@@ -6,10 +6,16 @@ namespace Hookturn.Engine;
 /// A UI label: a string in one size and colour, placed by one of nine anchors, optionally wrapped
 /// to the rectangle's width, with adjustable line spacing. Its preferred size is measured with the
 /// font in <see cref="TextShaping.Shaper"/>, also headless. Each glyph is its own quad, so mesh
-/// effects see glyph by glyph.
+/// effects see glyph by glyph. Glyphs are made for the pixels a canvas unit covers on the screen
+/// (its root canvas's scale), so a resized window gets text drawn for its size; the layout in
+/// canvas units stays where it was. While the window is being resized the glyphs already made
+/// are drawn scaled, and new ones are made once the size has held for a few frames.
 /// </summary>
 public sealed class Text : Graphic
 {
+    // A window dragged to a new size each frame would otherwise rasterize every label each frame.
+    internal const int ScaleSettleFrames = 6;
+
     private readonly List<(int Start, int Length)> _lines = new(4);
     private string _value = string.Empty;
     private int _fontSize = 40;
@@ -18,6 +24,8 @@ public sealed class Text : Graphic
     private float _lineSpacing = 1f;
     private int _builtRevision = -1;
     private ITextShaper? _builtShaper;
+    private float _builtScale;
+    private Canvas? _rootCanvas;
 
     public string Value
     {
@@ -83,17 +91,43 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Screen pixels per unit of the label's own space that its glyphs were last made for.</summary>
+    internal float BuiltPixelScale => _builtScale;
+
     protected override bool NeedsRebuild()
     {
         var shaper = TextShaping.Shaper;
-        return !ReferenceEquals(shaper, _builtShaper) || shaper.Revision != _builtRevision;
+        return !ReferenceEquals(shaper, _builtShaper) || shaper.Revision != _builtRevision || (PixelScale() != _builtScale && ScaleHeld());
+    }
+
+    private bool ScaleHeld() => _rootCanvas == null || Time.FrameCount - _rootCanvas.ScaleChangedFrame >= ScaleSettleFrames;
+
+    protected override void OnEnable()
+    {
+        // It may have moved under another canvas while it was off.
+        _rootCanvas = null;
+        base.OnEnable();
     }
 
     protected override void OnPopulateMesh(List<UIVertex> triangles, Rect rect)
     {
         var shaper = TextShaping.Shaper;
+        var first = triangles.Count;
+        Populate(shaper, triangles, rect);
+        if (shaper.Revision != _builtRevision)
+        {
+            // The atlas started over part way: the earlier lines sample the old one.
+            triangles.RemoveRange(first, triangles.Count - first);
+            Populate(shaper, triangles, rect);
+        }
+    }
+
+    private void Populate(ITextShaper shaper, List<UIVertex> triangles, Rect rect)
+    {
+        var scale = PixelScale();
         _builtShaper = shaper;
         _builtRevision = shaper.Revision;
+        _builtScale = scale;
         if (_value.Length == 0)
         {
             return;
@@ -122,8 +156,33 @@ public sealed class Text : Graphic
                 1 => rect.Center.X - width * 0.5f,
                 _ => rect.XMax - width,
             };
-            shaper.AppendQuads(span, _fontSize, new Vector2(x, top - i * lineStep), Color, triangles);
+            shaper.AppendQuads(span, _fontSize, new Vector2(x, top - i * lineStep), Color, triangles, scale);
         }
+    }
+
+    /// <summary>Pixels per canvas unit of the root canvas the label is drawn in; 1 outside any canvas.</summary>
+    private float PixelScale()
+    {
+        if (_rootCanvas == null || _rootCanvas.IsDestroyed)
+        {
+            _rootCanvas = RootCanvas();
+        }
+
+        return _rootCanvas?.ScaleFactor ?? 1f;
+    }
+
+    private Canvas? RootCanvas()
+    {
+        Canvas? found = null;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas)
+            {
+                found = canvas;
+            }
+        }
+
+        return found;
     }
 
     private float TotalHeight(ITextShaper shaper, int lineCount) =>

@@ -29,9 +29,9 @@ public static class TextBlock
     /// Lays out a text block in <paramref name="box"/> and appends two triangles per visible glyph.
     /// Lines break at '\n' and, when <paramref name="wrap"/> is set, before a word that would leave
     /// the box. The anchor places the block in the box and aligns its lines (left, centre, right).
-    /// Answers the block's size.
+    /// Answers the block's size. <paramref name="pixelsPerUnit"/> is passed on to the shaper.
     /// </summary>
-    public static System.Numerics.Vector2 Append(ITextShaper shaper, List<UIVertex> triangles, string text, float size, Rect box, TextAnchor anchor, Color color, bool wrap = false)
+    public static System.Numerics.Vector2 Append(ITextShaper shaper, List<UIVertex> triangles, string text, float size, Rect box, TextAnchor anchor, Color color, bool wrap = false, float pixelsPerUnit = 1f)
     {
         ArgumentNullException.ThrowIfNull(triangles);
         ArgumentNullException.ThrowIfNull(text);
@@ -61,7 +61,7 @@ public static class TextBlock
                 1 => box.Center.X - width * 0.5f,
                 _ => box.XMax - width,
             };
-            shaper.AppendQuads(line, size, new System.Numerics.Vector2(x, top - i * lineStep), color, triangles);
+            shaper.AppendQuads(line, size, new System.Numerics.Vector2(x, top - i * lineStep), color, triangles, pixelsPerUnit);
         }
 
         return new System.Numerics.Vector2(widest, total);

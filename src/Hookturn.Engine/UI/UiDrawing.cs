@@ -92,12 +92,13 @@ public static class UiDrawing
         }
 
         var m = graphic.Transform.LocalToWorldMatrix;
+        var snap = graphic is Text text ? PixelSnap(m, text.BuiltPixelScale) : Vector3.Zero;
         var tint = graphic.Tint;
         var buffer = ctx.DrawScratch;
         for (var i = 0; i < count; i++)
         {
             var v = mesh[i];
-            v.Position = Vector3.Transform(v.Position, m);
+            v.Position = Vector3.Transform(v.Position, m) + snap;
             var col = v.Color * tint;
             v.Color = col.WithAlpha(col.A * alpha);
             buffer[i] = v;
@@ -113,6 +114,24 @@ public static class UiDrawing
         {
             sink.AddTriangles(texture, material, triangles, clip);
         }
+    }
+
+    /// <summary>
+    /// The shift that puts a label's glyphs on whole screen pixels. Its glyphs sit on whole
+    /// pixels of its own space, so when that space is the screen's pixels moved (not turned, nor
+    /// scaled apart from the scale the glyphs were made for) moving its origin onto a pixel is
+    /// enough. A label being scaled or turned by an animation is drawn as it is.
+    /// </summary>
+    private static Vector3 PixelSnap(in Matrix4x4 m, float pixelScale)
+    {
+        const float Tolerance = 1e-5f;
+        if (pixelScale <= 0f || m.M12 != 0f || m.M21 != 0f
+            || MathF.Abs(m.M11 - pixelScale) > pixelScale * Tolerance || MathF.Abs(m.M22 - pixelScale) > pixelScale * Tolerance)
+        {
+            return Vector3.Zero;
+        }
+
+        return new Vector3(MathF.Round(m.M41) - m.M41, MathF.Round(m.M42) - m.M42, 0f);
     }
 
     /// <summary>How many screen pixels one unit of an element's own space covers (the mean of its two axes).</summary>

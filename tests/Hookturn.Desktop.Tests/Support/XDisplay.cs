@@ -21,28 +21,37 @@ public sealed class XDisplay : IDisposable
 
         for (var n = 140; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (InUse(n))
             {
                 continue;
             }
 
-            var server = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            // -displayfd: the server writes its number to standard output once it takes
+            // connections, which also covers a socket file left behind by a killed server.
+            var server = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             })!;
+            using var ready = new ManualResetEventSlim();
             server.ErrorDataReceived += (_, _) => { };
-            server.OutputDataReceived += (_, _) => { };
+            server.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data?.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                {
+                    ready.Set();
+                }
+            };
             server.BeginErrorReadLine();
             server.BeginOutputReadLine();
             var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists($"/tmp/.X11-unix/X{n}") && !server.HasExited && DateTime.UtcNow < deadline)
+            while (!ready.IsSet && !server.HasExited && DateTime.UtcNow < deadline)
             {
-                Thread.Sleep(50);
+                ready.Wait(50);
             }
 
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!server.HasExited && ready.IsSet)
             {
                 Name = $":{n}";
                 _server = server;
@@ -61,6 +70,33 @@ public sealed class XDisplay : IDisposable
         throw new InvalidOperationException("no free display number for Xvfb");
     }
 
+    /// <summary>A number another server holds. A lock whose process is gone was left by a
+    /// killed server and does not count; a socket with no lock belongs to someone unknown.</summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{n}");
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal);
+
     /// <summary>The DISPLAY value to give programs.</summary>
     public string Name { get; } = string.Empty;
 
@@ -71,10 +107,16 @@ public sealed class XDisplay : IDisposable
             return;
         }
 
+        // Asked to stop, the server removes its lock and socket; killed, it leaves them, and
+        // every later run has one display number fewer.
         if (!_server.HasExited)
         {
-            _server.Kill();
-            _server.WaitForExit(5000);
+            _ = Terminate(_server.Id, 15);
+            if (!_server.WaitForExit(5000))
+            {
+                _server.Kill();
+                _server.WaitForExit(5000);
+            }
         }
 
         _server.Dispose();

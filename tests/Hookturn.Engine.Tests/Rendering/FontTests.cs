@@ -90,6 +90,84 @@ public class FontTests
         Assert.InRange(tris.Max(v => v.Position.Y), blockTop - F.LineHeight(40f) * 0.5f, blockTop);
     }
 
+    [Theory]
+    [InlineData(0.3125f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(1.7f)]
+    public void Glyphs_are_made_for_the_pixels_they_cover_on_whole_pixels_and_the_layout_stays(float pixelsPerUnit)
+    {
+        const string text = "Settings 设定 설정";
+        var topLeft = new Vector2(10.3f, 200.7f);
+        var reference = new List<UIVertex>();
+        F.AppendQuads(text, 52f, topLeft, Color.White, reference);
+        var tris = new List<UIVertex>();
+        F.AppendQuads(text, 52f, topLeft, Color.White, tris, pixelsPerUnit);
+        Assert.Equal(reference.Count, tris.Count);
+
+        var atlas = F.Texture!;
+        for (var i = 0; i < tris.Count; i += 6)
+        {
+            var min = Vector2.Min(tris[i].Position.AsVector2(), tris[i + 2].Position.AsVector2()) * pixelsPerUnit;
+            var max = Vector2.Max(tris[i].Position.AsVector2(), tris[i + 2].Position.AsVector2()) * pixelsPerUnit;
+            var uvSize = Vector2.Abs(tris[i + 2].Uv0 - tris[i].Uv0) * new Vector2(atlas.Width, atlas.Height);
+
+            // One texel to one pixel, starting on a whole pixel.
+            Assert.Equal(uvSize.X, max.X - min.X, 0.05f);
+            Assert.Equal(uvSize.Y, max.Y - min.Y, 0.05f);
+            Assert.Equal(MathF.Round(min.X), min.X, 0.01f);
+            Assert.Equal(MathF.Round(min.Y), min.Y, 0.01f);
+
+            // Each glyph stays where the layout in units put it, give or take the rounding to a pixel.
+            var left = MathF.Min(tris[i].Position.X, tris[i + 2].Position.X);
+            var referenceLeft = MathF.Min(reference[i].Position.X, reference[i + 2].Position.X);
+            Assert.InRange(left - referenceLeft, -1f / pixelsPerUnit - 1f, 1f / pixelsPerUnit + 1f);
+        }
+    }
+
+    [Fact]
+    public void Chinese_Japanese_and_Korean_stand_as_tall_beside_Latin_capitals_as_the_chain_ratio()
+    {
+        float Height(string c)
+        {
+            var tris = new List<UIVertex>();
+            F.AppendQuads(c, 100f, new Vector2(0f, 100f), Color.White, tris);
+            return tris.Max(v => v.Position.Y) - tris.Min(v => v.Position.Y);
+        }
+
+        var capital = Height("H");
+        foreach (var c in new[] { "国", "中", "設", "한", "국" })
+        {
+            Assert.InRange(Height(c) / capital, Font.FullWidthToCapital - 0.08f, Font.FullWidthToCapital + 0.08f);
+        }
+
+        Assert.Equal(1f, F.FaceScale(0));
+    }
+
+    [Fact]
+    public void Changing_scale_again_and_again_drops_old_sizes_and_keeps_the_atlas_bounded()
+    {
+        var font = Font.LoadFromDirectory(Scenes.FontDirectory);
+        var firstRevision = font.Revision;
+        var tris = new List<UIVertex>();
+        for (var step = 0; step < 300; step++)
+        {
+            tris.Clear();
+            font.AppendQuads("Hookturn 最高分 최고 기록 スタート", 84f, new Vector2(0f, 100f), Color.White, tris, 0.3f + step * 0.01f);
+        }
+
+        Assert.True(font.Revision > firstRevision, "the atlas never started over");
+        Assert.InRange(font.Texture!.Width, 1, 2048);
+        Assert.InRange(font.GlyphCount, 1, 2000);
+
+        // The last scale's glyphs are all in the atlas that is there now.
+        Assert.Equal(19 * 6, tris.Count);
+        for (var i = 0; i < tris.Count; i += 6)
+        {
+            Assert.True(Alpha(font.Texture, Vector2.Min(tris[i].Uv0, tris[i + 2].Uv0), Vector2.Max(tris[i].Uv0, tris[i + 2].Uv0)) > 0);
+        }
+    }
+
     private static int Alpha(Texture2D atlas, Vector2 uvMin, Vector2 uvMax)
     {
         var max = 0;

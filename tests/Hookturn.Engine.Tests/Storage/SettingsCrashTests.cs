@@ -40,6 +40,33 @@ public sealed class SettingsCrashTests : IDisposable
     }
 
     [Fact]
+    public void CoinsStoredWhileTheLogIsFoldedSurviveAKillAtAnyMoment()
+    {
+        var random = new System.Random(7);
+        var stored = 0;
+        for (var round = 0; round < 4; round++)
+        {
+            int said;
+            using (var writer = SettingsWriterProcess.Start(_dir.Path, "coins"))
+            {
+                // Long enough for several folds: the kill lands before, during or after one.
+                Thread.Sleep(random.Next(20, 200));
+                writer.Kill();
+                said = writer.RemainingOutput().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).DefaultIfEmpty(0).Max();
+            }
+
+            using var store = SettingsStore.Open(_dir.Path);
+            var coin = store.GetInt("Coin", -1);
+            // Every balance the writer said was stored is there, and each run went on from the last.
+            Assert.True(coin >= said && coin >= stored + 3 * 256, $"round {round}: {coin} stored, {said} said, {stored} before");
+            stored = coin;
+        }
+
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
+        Assert.Empty(_log.Of(LogType.Error));
+    }
+
+    [Fact]
     public void AnotherProcessWritingWhileWeHoldTheFileCorruptsNothing()
     {
         using var store = SettingsStore.Open(_dir.Path);

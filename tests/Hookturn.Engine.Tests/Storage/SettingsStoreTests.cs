@@ -134,6 +134,29 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void LongPlayFoldsTheLogIntoTheMainFileWithoutSave()
+    {
+        using var store = SettingsStore.Open(_dir.Path);
+        // A coin a star, for fewer stars than SQLite's own fold would wait for (a thousand pages).
+        const int writes = 2 * WalCheckpointer.WritesPerFold;
+        for (var coin = 1; coin <= writes; coin++)
+        {
+            store.SetInt("Coin", coin);
+        }
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (store.LogFolds < 2 && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(10);
+        }
+
+        Assert.Equal(2, store.LogFolds);
+        Assert.InRange(FromCopyOfMainFile(s => s.GetInt("Coin")), WalCheckpointer.WritesPerFold, writes);
+        Assert.Equal(writes, store.GetInt("Coin"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void GarbageFileIsKeptAsideAndAFreshStoreWorks()
     {
         var garbage = new byte[3000];

@@ -44,6 +44,9 @@ internal sealed class SettingsWriterProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>What the writer said after its first report, up to its end.</summary>
+    public string RemainingOutput() => _process.StandardOutput.ReadToEnd();
+
     /// <summary>Ends the writer with SIGKILL: no clean-up code of its own runs.</summary>
     public void Kill()
     {

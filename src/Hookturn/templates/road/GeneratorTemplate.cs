@@ -2,8 +2,9 @@ namespace Hookturn;
 
 /// <summary>
 /// The road generator: which pieces it picks from and how often, how far it builds ahead and how
-/// long pieces stay behind the car. The pieces it picks from are switched-off copies kept under
-/// it; the pools behind them are keyed by the piece templates, which live for the process.
+/// long pieces stay behind the car. The pieces it picks from are switched-off copies shared by
+/// every run (<see cref="RoadPrototypes"/>); the pools behind them are keyed by the piece
+/// templates, which live for the process.
 /// </summary>
 public static class GeneratorTemplate
 {
@@ -30,13 +31,7 @@ public static class GeneratorTemplate
     private static GameObject Build()
     {
         var go = new GameObject("LevelController");
-        var prototypes = new RoadPart[Pieces.Length];
-        for (var i = 0; i < Pieces.Length; i++)
-        {
-            prototypes[i] = Prototype(go.Transform, Pieces[i].Piece, Pieces[i].Weight);
-        }
-
-        var levelup = Prototype(go.Transform, RoadTemplates.Levelup, 0);
+        var (prototypes, levelup) = RoadPrototypes.Get();
         var startLine = EngineObject.Instantiate(RoadTemplates.StartLineMark, go.Transform);
         startLine.Transform.LocalPosition = RoadTemplates.StartLinePosition;
 
@@ -49,14 +44,5 @@ public static class GeneratorTemplate
             c._blocksAfterCar = BLOCKS_AFTER_CAR;
         });
         return go;
-    }
-
-    private static RoadPart Prototype(Transform parent, Template piece, int weight)
-    {
-        var copy = EngineObject.Instantiate(piece, parent);
-        copy.SetActive(false);
-        var part = copy.GetComponent<RoadPart>()!;
-        part._spawnChance = weight;
-        return part;
     }
 }
