@@ -22,7 +22,9 @@ public sealed class DesktopOptions
           --screenshot FILE   write the last drawn frame to FILE (.png)
           --seed N            seed of the game's random numbers
           --lang CODE         language code (en, zh-CN, zh-TW, ja, ko...)
-          --data-dir DIR      directory of the player's saved data
+          --data-dir DIR      directory of the player's saved data (default
+                              $XDG_DATA_HOME/hookturn or ~/.local/share/hookturn;
+                              %APPDATA%\hookturn on Windows)
           --mute              no sound; the sound device is never opened
           --scene NAME        scene to start (default Game; "sandbox" shows the drawing sandbox)
           --service URL       address of the makers' web service (http or https)
@@ -34,7 +36,8 @@ public sealed class DesktopOptions
                               (the address is only written to the log; for tests)
           --promo-seconds N   seconds between two promotion popups (default 180)
           --slow-frames MS    log every frame that took longer than MS milliseconds
-          --help              this text
+          --version           print the version and quit
+          --help, -h          this text
         """;
 
     public int WindowWidth { get; private set; } = DefaultWidth;
@@ -82,6 +85,8 @@ public sealed class DesktopOptions
     public int? SlowFrameMilliseconds { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
 
     /// <summary>Reads the command line; a bad option throws <see cref="DesktopOptionsException"/>.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -165,6 +170,9 @@ public sealed class DesktopOptions
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
                     break;
                 default:
                     throw new DesktopOptionsException($"unknown option '{name}'");

@@ -63,6 +63,9 @@ foreach (var icon in IconArt.Names)
     sprites.Save($"UI/Icons/{icon}", IconArt.Size, IconArt.Size, c => IconArt.Draw(c, icon));
 }
 
+// The program's icon, beside the window host that builds it in and the desktop entry that names it.
+AppIcon.Write(Path.Combine(repo, "src", "Hookturn.Desktop", "Icon"));
+
 var bytes = sprites.Written.Sum(w => new FileInfo(sprites.FileOf(w.Path["Sprites/".Length..])).Length);
 Console.WriteLine($"{sprites.Written.Count} sprites in {outDir}, {bytes / 1024} KiB");
 if (sheet.Length > 0)

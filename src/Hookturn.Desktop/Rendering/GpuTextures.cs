@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Hookturn.Engine.Texture2D;
 using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
@@ -8,7 +9,10 @@ namespace Hookturn.Desktop;
 /// GPU copies of engine textures: made on first use and sent again whenever the texture's
 /// revision changes (the engine's grey copies and alpha masks are ordinary textures, rebuilt in
 /// place, so they too go up once per change). Engine pixels are straight alpha; they go up
-/// premultiplied, which the alpha blend state expects.
+/// premultiplied, which the alpha blend state expects. A texture that changes again (the glyph
+/// atlas, a few glyphs at a time while a frame's labels are built) keeps a hash of each row that
+/// went up, and only the band of rows whose hash differs is sent: a whole 1024 x 1024 atlas per
+/// label was most of the first frame's time. Hashes, not a copy, so the atlas is not held twice.
 /// </summary>
 internal sealed class GpuTextures
 {
@@ -43,29 +47,80 @@ internal sealed class GpuTextures
             texture.NativeHandle = existing;
         }
 
-        Upload(texture, existing.Texture);
+        if (existing.Revision < 0)
+        {
+            Upload(texture.Pixels, 0, texture.Height, texture.Width, existing.Texture);
+        }
+        else
+        {
+            UploadChangedRows(texture, existing);
+        }
+
         existing.Revision = texture.Revision;
         return existing.Texture;
     }
 
-    private void Upload(EngineTexture source, XnaTexture target)
+    private void UploadChangedRows(EngineTexture texture, GpuCopy copy)
     {
-        var pixels = source.Pixels;
-        if (_scratch.Length < pixels.Length)
+        var pixels = texture.Pixels;
+        var stride = texture.Width * 4;
+        if (copy.RowHashes == null || copy.RowHashes.Length != texture.Height)
         {
-            _scratch = new byte[pixels.Length];
+            Upload(pixels, 0, texture.Height, texture.Width, copy.Texture);
+            copy.RowHashes = new ulong[texture.Height];
+            for (var y = 0; y < texture.Height; y++)
+            {
+                copy.RowHashes[y] = XxHash3.HashToUInt64(pixels.AsSpan(y * stride, stride));
+            }
+
+            return;
         }
 
-        for (var i = 0; i < pixels.Length; i += 4)
+        var first = -1;
+        var last = -1;
+        for (var y = 0; y < texture.Height; y++)
         {
-            var a = pixels[i + 3];
-            _scratch[i] = (byte)((pixels[i] * a + 127) / 255);
-            _scratch[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-            _scratch[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+            var hash = XxHash3.HashToUInt64(pixels.AsSpan(y * stride, stride));
+            if (hash != copy.RowHashes[y])
+            {
+                copy.RowHashes[y] = hash;
+                first = first < 0 ? y : first;
+                last = y;
+            }
+        }
+
+        if (first >= 0)
+        {
+            Upload(pixels, first, last - first + 1, texture.Width, copy.Texture);
+        }
+    }
+
+    private void Upload(byte[] pixels, int firstRow, int rows, int width, XnaTexture target)
+    {
+        var start = firstRow * width * 4;
+        var length = rows * width * 4;
+        if (_scratch.Length < length)
+        {
+            _scratch = new byte[length];
+        }
+
+        for (var i = 0; i < length; i += 4)
+        {
+            var a = pixels[start + i + 3];
+            _scratch[i] = (byte)((pixels[start + i] * a + 127) / 255);
+            _scratch[i + 1] = (byte)((pixels[start + i + 1] * a + 127) / 255);
+            _scratch[i + 2] = (byte)((pixels[start + i + 2] * a + 127) / 255);
             _scratch[i + 3] = a;
         }
 
-        target.SetData(_scratch, 0, pixels.Length);
+        if (firstRow == 0 && rows == target.Height)
+        {
+            target.SetData(_scratch, 0, length);
+        }
+        else
+        {
+            target.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, firstRow, width, rows), _scratch, 0, length);
+        }
     }
 
     private sealed class GpuCopy(XnaTexture texture)
@@ -73,5 +128,8 @@ internal sealed class GpuTextures
         public XnaTexture Texture { get; } = texture;
 
         public int Revision { get; set; } = -1;
+
+        /// <summary>A hash of each row last sent, kept once the texture has changed after its first upload.</summary>
+        public ulong[]? RowHashes { get; set; }
     }
 }

@@ -12,7 +12,7 @@ public sealed class EngineOptions
     /// <summary>Language code forced by the command line ("en", "zh-CN", "ja"...); null asks the system.</summary>
     public string? Language { get; set; }
 
-    /// <summary>Persistent data directory; null uses the user's data directory.</summary>
+    /// <summary>Persistent data directory; null uses the platform's usual place (<see cref="ResolveDataDirectory"/>).</summary>
     public string? DataDirectory { get; set; }
 
     /// <summary>Folder of the content ("Resources"); null uses the one next to the program.</summary>
@@ -34,7 +34,11 @@ public sealed class EngineOptions
 
     public int ScreenHeight { get; set; } = 960;
 
-    /// <summary>The data directory actually used.</summary>
+    /// <summary>
+    /// The data directory actually used: the host's, else the platform's usual place for the
+    /// product (see <see cref="DataDirectoryPlace"/>), into which an earlier build's folder is
+    /// brought over once.
+    /// </summary>
     public string ResolveDataDirectory()
     {
         if (!string.IsNullOrEmpty(DataDirectory))
@@ -42,13 +46,15 @@ public sealed class EngineOptions
             return Path.GetFullPath(DataDirectory);
         }
 
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root))
+        static string Folder(Environment.SpecialFolder f) => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify);
+        var usual = DataDirectoryPlace.Usual(ProductName, Environment.GetEnvironmentVariable, Folder);
+        if (!Path.IsPathRooted(usual))
         {
-            root = Path.Combine(Path.GetTempPath(), "hookturn-data");
+            // No home folder at all (a bare service account): somewhere that can be written.
+            return Path.Combine(Path.GetTempPath(), "hookturn-data");
         }
 
-        return Path.Combine(root, ProductName);
+        return DataDirectoryPlace.CarryOver(DataDirectoryPlace.Earlier(ProductName, Folder), usual);
     }
 
     public string ResolveResourcesDirectory() =>

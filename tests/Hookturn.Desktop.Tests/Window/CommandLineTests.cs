@@ -55,5 +55,53 @@ public sealed class CommandLineTests
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("--fixed-step", run.Output);
         Assert.Contains("--screenshot", run.Output);
+        Assert.Contains("--version", run.Output);
+    }
+
+    /// <summary>Every option the help names is one the program takes: all of them at once, with a
+    /// value of the kind the help says, get as far as an unknown option put last.</summary>
+    [Fact]
+    public void Every_option_in_the_help_is_taken()
+    {
+        var help = DesktopProgram.Run(null, "--help").Output;
+        var options = System.Text.RegularExpressions.Regex.Matches(help, @"^\s+(--[a-z-]+)(?:, -h)?(?: ([A-Zx]+))?\s", System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.True(options.Count >= 18, help);
+        var shot = Path.Combine(Path.GetTempPath(), "hookturn-help-" + Guid.NewGuid().ToString("N") + ".png");
+        var args = new List<string>();
+        foreach (System.Text.RegularExpressions.Match m in options)
+        {
+            args.Add(m.Groups[1].Value);
+            if (m.Groups[2].Success)
+            {
+                args.Add((m.Groups[1].Value, m.Groups[2].Value) switch
+                {
+                    ("--open-urls", _) => "log",
+                    ("--ads", _) => "nofill",
+                    (_, "WxH") => "800x600",
+                    (_, "FILE") => shot,
+                    (_, "DIR") => Path.GetTempPath(),
+                    (_, "URL") => "http://127.0.0.1:9",
+                    (_, "CODE") => "en",
+                    (_, "NAME") => "Game",
+                    (_, "N" or "MS") => "5",
+                    var other => throw new InvalidOperationException($"no sample value for {other}"),
+                });
+            }
+        }
+
+        args.Add("--not-an-option");
+        var run = DesktopProgram.Run(null, args.ToArray());
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("unknown option '--not-an-option'", run.Errors);
+    }
+
+    [Fact]
+    public void Version_prints_the_games_version_and_succeeds()
+    {
+        var run = DesktopProgram.Run(null, "--version");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal($"{GameInfo.ProductName} {GameInfo.Version}", run.Output.Trim());
+        Assert.Matches(@"^Hookturn \d+\.\d+\.\d+", run.Output);
     }
 }
