@@ -12,6 +12,8 @@ internal sealed class RunStarter : Behaviour
 
     public bool requested;
 
+    private GameObject? _canvas;
+
     protected override void Update()
     {
         if (!requested)
@@ -23,11 +25,28 @@ internal sealed class RunStarter : Behaviour
 
         // Panels left up by the last run are switched off directly: closing them the usual way
         // would let them act (a declined offer moves on to the result, the result goes home).
-        foreach (var panel in LeftOverPanels)
+        // Looked up among the canvas's children, not by path: a search by path allocated about
+        // 6 KB, counted in the frame a new run is measured in, though the start button does none.
+        var canvas = Canvas();
+        for (var i = 0; canvas != null && i < canvas.ChildCount; i++)
         {
-            GameObject.Find("Canvas/" + panel)?.SetActive(false);
+            var panel = canvas.GetChild(i).GameObject;
+            if (panel.ActiveSelf && Array.IndexOf(LeftOverPanels, panel.Name) >= 0)
+            {
+                panel.SetActive(false);
+            }
         }
 
         GameManager.instance?.StartGame(EGameMode.Infinite);
+    }
+
+    private Transform? Canvas()
+    {
+        if (_canvas == null || _canvas.IsDestroyed)
+        {
+            _canvas = GameObject.Find("Canvas");
+        }
+
+        return _canvas != null && _canvas.ActiveInHierarchy ? _canvas.Transform : null;
     }
 }

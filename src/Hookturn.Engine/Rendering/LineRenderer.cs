@@ -6,10 +6,13 @@ namespace Hookturn.Engine;
 /// world positions, or positions in the object's space when <see cref="UseWorldSpace"/> is off.</summary>
 public sealed class LineRenderer : Renderer
 {
-    private Vector3[] _points = new Vector3[4];
-    private Vector3[] _world = new Vector3[4];
-    private float[] _widths = new float[4];
-    private Color[] _colors = new Color[4];
+    private const int FIRST_CAPACITY = 4;
+
+    // Made when the line first gets points: a line may sit empty for a whole run.
+    private Vector3[] _points = [];
+    private Vector3[] _world = [];
+    private float[] _widths = [];
+    private Color[] _colors = [];
     private int _count;
 
     public bool UseWorldSpace { get; set; } = true;
@@ -130,7 +133,7 @@ public sealed class LineRenderer : Renderer
             return;
         }
 
-        var size = System.Math.Max(count, _points.Length * 2);
+        var size = System.Math.Max(count, System.Math.Max(FIRST_CAPACITY, _points.Length * 2));
         Array.Resize(ref _points, size);
         Array.Resize(ref _world, size);
         Array.Resize(ref _widths, size);

@@ -14,7 +14,10 @@ public sealed class ParticleEffect : Renderer
     private static uint s_seed = 0x9E3779B9u;
     private static Texture2D? s_dot;
 
-    private Particle[] _particles = new Particle[32];
+    private const int FIRST_CAPACITY = 32;
+
+    // Made at the first particle: most effects of a run (the crash above all) never emit.
+    private Particle[] _particles = [];
     private int _count;
     private float _emitDebt;
     private uint _rng;
@@ -189,7 +192,7 @@ public sealed class ParticleEffect : Renderer
     {
         if (_count == _particles.Length)
         {
-            Array.Resize(ref _particles, _particles.Length * 2);
+            Array.Resize(ref _particles, System.Math.Max(FIRST_CAPACITY, _particles.Length * 2));
         }
 
         var m = Transform.LocalToWorldMatrix;

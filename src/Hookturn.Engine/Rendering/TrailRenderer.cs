@@ -9,13 +9,16 @@ namespace Hookturn.Engine;
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    private Vector3[] _points = new Vector3[32];
-    private float[] _times = new float[32];
+    private const int FIRST_CAPACITY = 32;
+
+    // Made at the first point recorded: a car carries trail objects that may never lay a mark.
+    private Vector3[] _points = [];
+    private float[] _times = [];
     private int _first;
     private int _count;
-    private Vector3[] _strip = new Vector3[33];
-    private float[] _widths = new float[33];
-    private Color[] _colors = new Color[33];
+    private Vector3[] _strip = [];
+    private float[] _widths = [];
+    private Color[] _colors = [];
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 1f;
@@ -145,7 +148,7 @@ public sealed class TrailRenderer : Renderer
     {
         if (_count == _points.Length)
         {
-            var size = _points.Length * 2;
+            var size = System.Math.Max(FIRST_CAPACITY, _points.Length * 2);
             var points = new Vector3[size];
             var times = new float[size];
             for (var i = 0; i < _count; i++)

@@ -26,7 +26,8 @@ public static class PoolManager
     /// <summary>A free copy of the template, inactive.</summary>
     public static GameObject Get(Template obj) => poolOf(obj).Get();
 
-    /// <summary>A free copy of the template the object was built from (a copy or the original).</summary>
+    /// <summary>A free copy of the template the object was built from (a copy or the original),
+    /// or of the one its <see cref="PoolKey"/> names.</summary>
     public static GameObject Get(GameObject obj) => Get(TemplateOf(obj));
 
     /// <summary>A free copy of the component's object, then that copy's component of type T.</summary>
@@ -85,6 +86,7 @@ public static class PoolManager
     {
         ArgumentNullException.ThrowIfNull(obj);
         return obj.SourceTemplate
+            ?? obj.GetComponent<PoolKey>()?.template
             ?? throw new InvalidOperationException($"'{obj.Name}' was not built from a template and cannot be pooled");
     }
 }

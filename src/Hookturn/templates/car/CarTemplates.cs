@@ -35,6 +35,9 @@ public static class CarTemplates
     public const float SCREECH_VOLUME = 0.3f;
     public const float SWOOSH_VOLUME = 0.4f;
 
+    /// <summary>The first car's picture, which the body shows until its skin is read.</summary>
+    private static readonly string FirstCarPath = string.Format(System.Globalization.CultureInfo.InvariantCulture, CarSprite.PATH, 1);
+
     public static readonly Template Trails = Templates.Register("Game/Trails", BuildTrails);
 
     public static readonly Template Car = Templates.Register("Game/Car", BuildCar);
@@ -58,7 +61,7 @@ public static class CarTemplates
 
         var body = RoadPieceKit.Node(t, "CarSprite", new Vector3(0f, 0f, DRAW_Z));
         body.LocalScale = new Vector3(1.9f, 1.9f, 1f);
-        body.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.Load<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, CarSprite.PATH, 1)));
+        body.GameObject.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.Load<Sprite>(FirstCarPath));
         body.GameObject.AddComponent<CarSprite>();
 
         var smoke = Effect(t, "Smoke", new Vector3(0f, -0.85f, DRAW_Z + 0.05f), p =>
@@ -106,10 +109,10 @@ public static class CarTemplates
         var swoosh = Sound(t, "SwooshSound", "Sounds/swoosh", loop: false, volume: SWOOSH_VOLUME);
         go.AddComponent<SoundSwitchFollower>();
 
-        // The trail object stays switched off: it is the pool's key and the place copies are put.
-        var trails = EngineObject.Instantiate(Trails, t);
-        trails.Transform.LocalPosition = new Vector3(0f, -0.5f, TRAIL_Z);
-        trails.SetActive(false);
+        // The trail object only keys the trail pool and marks where copies are put, so it is a
+        // bare node rather than a trail copy of its own in every car.
+        var trails = RoadPieceKit.Node(t, "Trails", new Vector3(0f, -0.5f, TRAIL_Z)).GameObject;
+        trails.AddComponent<PoolKey>(k => k.template = Trails);
 
         go.AddComponent<Car>(c =>
         {

@@ -96,6 +96,26 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void A_bare_node_with_a_pool_key_hands_out_copies_of_the_template_it_names()
+    {
+        var anchor = new GameObject("anchor");
+        anchor.AddComponent<PoolKey>(k => k.template = PieceTemplate);
+        var copy = PoolManager.Get(anchor);
+        copy.SetActive(true);
+        var second = PoolManager.Get(anchor);
+
+        Assert.NotSame(copy, second);
+        Assert.Same(PieceTemplate, copy.SourceTemplate);
+        Assert.NotNull(copy.GetComponent<Piece>());
+        Assert.Equal(1, PoolManager.PoolCount);
+        Assert.Equal(2, PoolManager.poolOf(PieceTemplate).Count);
+
+        var unnamed = new GameObject("no template");
+        unnamed.AddComponent<PoolKey>();
+        Assert.Throws<InvalidOperationException>(() => PoolManager.Get(unnamed));
+    }
+
+    [Fact]
     public void FreeAll_returns_every_copy_and_DisposeAll_starts_over_with_a_new_holder()
     {
         var a = PoolManager.Get(PieceTemplate);
