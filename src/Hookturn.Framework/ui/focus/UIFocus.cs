@@ -1,0 +1,281 @@
+namespace Tarvo;
+
+/// <summary>
+/// Keyboard (and gamepad) play of the panels. The top panel is the last active panel under the
+/// canvas with a button that takes presses (later siblings draw on top). Tab and Shift+Tab walk
+/// its buttons in reading order, the arrows move to the nearest button that way, Enter presses the
+/// focused one with the finger's own events (down on the key, up and click on its release).
+/// The left and right arrows press a panel's page buttons where it has them; Escape presses its
+/// back button, Pause its pause button. The focus shows as a ring once a key asks for it and
+/// goes when the mouse moves. Put on the root canvas; <see cref="UIUtility.Show"/> adds it.
+/// </summary>
+public class UIFocus : Behaviour
+{
+    /// <summary>Pixels the mouse must move in a frame to take the focus ring away.</summary>
+    public const float MOUSE_MOVE = 3f;
+
+    /// <summary>Frames a focus that lost its button (a page sliding away) keeps looking for the
+    /// button nearest where it was.</summary>
+    public const int SETTLE_FRAMES = 60;
+
+    private readonly List<Button> _all = new(32);
+    private readonly List<Button> _pressable = new(32);
+    private UIFocusFrame? _frame;
+    private UIBase? _top;
+    private int _topFrame = -1;
+    private Button? _focused;
+    private Button? _held;
+    private Vector2 _focusPoint;
+    private int _settleFrames;
+    private bool _shown;
+    private Vector2 _lastPointer;
+
+    /// <summary>The focused button while the ring shows.</summary>
+    public Button? Focused => _shown ? _focused : null;
+
+    /// <summary>The panel the keys work on.</summary>
+    public UIBase? TopPanel => _top;
+
+    /// <summary>The focus of the running engine's canvas, if any.</summary>
+    public static UIFocus? Current => GameObject.Find(UIUtility.CANVAS_NAME)?.GetComponent<UIFocus>();
+
+    protected override void OnEnable() => _lastPointer = Input.PointerPosition;
+
+    protected override void OnDisable()
+    {
+        LetGo(click: false);
+        _frame?.Show(null);
+        UiNavigation.MenuHasFocus = false;
+    }
+
+    protected override void OnDestroy() => _frame?.Destroy();
+
+    protected override void Update()
+    {
+        var top = FindTop();
+        if (top != _top)
+        {
+            LetGo(click: false);
+            _top = top;
+            _topFrame = Time.FrameCount;
+            _focused = null;
+            _settleFrames = 0;
+        }
+
+        UiNavigation.MenuHasFocus = top != null && !top.TakesFinger;
+        FollowMouse();
+        if (top == null)
+        {
+            return;
+        }
+
+        // A key pressed in the frame a panel came up belongs to what brought it up.
+        if (Time.FrameCount > _topFrame)
+        {
+            ReadKeys(top);
+        }
+
+        if (_shown)
+        {
+            KeepFocus(top);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var target = _shown && _focused != null && !_focused.IsDestroyed && _focused.GameObject.ActiveInHierarchy ? _focused.Transform as RectTransform : null;
+        if (target != null)
+        {
+            _frame ??= new UIFocusFrame();
+        }
+
+        _frame?.Show(target);
+    }
+
+    private void ReadKeys(UIBase top)
+    {
+        if (Input.GetKeyUp(KeyCode.Return))
+        {
+            LetGo(click: true);
+        }
+
+        if (Input.GetKeyDown(KeyCode.Escape) && top.BackButton is { } back)
+        {
+            UiNavigation.Tap(back);
+            return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.Pause) && top.PauseButton is { } pause)
+        {
+            UiNavigation.Tap(pause);
+            return;
+        }
+
+        var tab = Input.GetKeyDown(KeyCode.Tab);
+        var direction = Input.GetKeyDown(KeyCode.UpArrow) ? Vector2.UnitY
+            : Input.GetKeyDown(KeyCode.DownArrow) ? -Vector2.UnitY
+            : Input.GetKeyDown(KeyCode.LeftArrow) ? -Vector2.UnitX
+            : Input.GetKeyDown(KeyCode.RightArrow) ? Vector2.UnitX
+            : Vector2.Zero;
+        var enter = Input.GetKeyDown(KeyCode.Return);
+        if (!tab && direction == Vector2.Zero && !enter)
+        {
+            return;
+        }
+
+        GatherPressable(top);
+        if (!_shown || _focused == null || !_pressable.Contains(_focused))
+        {
+            // The first key only shows where the focus is.
+            _shown = true;
+            Focus(StartButton(top));
+            return;
+        }
+
+        if (enter)
+        {
+            _held = _focused;
+            UiNavigation.PressDown(_focused);
+        }
+        else if (tab)
+        {
+            var backwards = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+            Focus(UIFocusOrder.Step(_pressable, _focused, backwards ? -1 : 1));
+        }
+        else if (direction.Y == 0f && top.PageButton((int)direction.X) is { } page && UiNavigation.CanPress(page))
+        {
+            // The focus stays where it is on the screen and lands on the new page's button there.
+            UiNavigation.Tap(page);
+            _settleFrames = SETTLE_FRAMES;
+        }
+        else if (UIFocusOrder.Toward(_pressable, UIFocusOrder.Centre(_focused), direction, _focused) is { } next)
+        {
+            Focus(next);
+        }
+    }
+
+    /// <summary>A focused button that can no longer be pressed (its page slid away, it was
+    /// switched off) hands the focus to the pressable button nearest where it was.</summary>
+    private void KeepFocus(UIBase top)
+    {
+        var lost = _focused == null || !UiNavigation.CanPress(_focused);
+        if (!lost && _settleFrames <= 0)
+        {
+            return;
+        }
+
+        if (_settleFrames > 0)
+        {
+            _settleFrames--;
+        }
+        else
+        {
+            // Lost for good: look round for a while before settling on what is nearest.
+            _settleFrames = SETTLE_FRAMES;
+        }
+
+        GatherPressable(top);
+        var point = _focused == null ? Vector2.Zero : _focusPoint;
+        var choice = _focused == null ? StartButton(top) : UIFocusOrder.Nearest(_pressable, point);
+        if (choice != null && choice != _focused)
+        {
+            if (_held != null)
+            {
+                LetGo(click: false);
+            }
+
+            _focused = choice;
+        }
+    }
+
+    private void Focus(Button? button)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        if (_held != null && _held != button)
+        {
+            LetGo(click: false);
+        }
+
+        _focused = button;
+        _focusPoint = UIFocusOrder.Centre(button);
+        _settleFrames = 0;
+    }
+
+    private Button? StartButton(UIBase top)
+    {
+        if (top.FirstFocus is { } first && _pressable.Contains(first))
+        {
+            return first;
+        }
+
+        return _pressable.Count > 0 ? _pressable[0] : null;
+    }
+
+    private void LetGo(bool click)
+    {
+        var held = _held;
+        _held = null;
+        if (held != null && !held.IsDestroyed)
+        {
+            UiNavigation.PressUp(held, click && held == _focused);
+        }
+    }
+
+    private void FollowMouse()
+    {
+        var pointer = Input.PointerPosition;
+        if (Vector2.DistanceSquared(pointer, _lastPointer) >= MOUSE_MOVE * MOUSE_MOVE)
+        {
+            _shown = false;
+        }
+
+        _lastPointer = pointer;
+    }
+
+    /// <summary>The last active panel under the canvas with an interactable button on.</summary>
+    private UIBase? FindTop()
+    {
+        var t = Transform;
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveInHierarchy || child.IsDestroyQueued || child.GetComponent<UIBase>() is not { IsActiveAndEnabled: true } panel)
+            {
+                continue;
+            }
+
+            child.GetComponentsInChildren(_all);
+            for (var k = 0; k < _all.Count; k++)
+            {
+                if (_all[k].IsActiveAndEnabled && _all[k].IsInteractable())
+                {
+                    _all.Clear();
+                    return panel;
+                }
+            }
+        }
+
+        _all.Clear();
+        return null;
+    }
+
+    private void GatherPressable(UIBase top)
+    {
+        _pressable.Clear();
+        top.GameObject.GetComponentsInChildren(_all);
+        for (var i = 0; i < _all.Count; i++)
+        {
+            if (UiNavigation.CanPress(_all[i]))
+            {
+                _pressable.Add(_all[i]);
+            }
+        }
+
+        _all.Clear();
+        UIFocusOrder.SortReading(_pressable);
+    }
+}
