@@ -28,6 +28,7 @@ public class UIFocus : Behaviour
     private Vector2 _focusPoint;
     private int _settleFrames;
     private bool _shown;
+    private bool _auto;
     private Vector2 _lastPointer;
 
     /// <summary>The focused button while the ring shows.</summary>
@@ -126,9 +127,9 @@ public class UIFocus : Behaviour
         GatherPressable(top);
         if (!_shown || _focused == null || !_pressable.Contains(_focused))
         {
-            // The first key only shows where the focus is.
+            // The first key only shows where the focus is (where it was, if it can still be pressed).
             _shown = true;
-            Focus(StartButton(top));
+            Focus(_focused != null && _pressable.Contains(_focused) ? _focused : StartButton(top));
             return;
         }
 
@@ -155,28 +156,32 @@ public class UIFocus : Behaviour
     }
 
     /// <summary>A focused button that can no longer be pressed (its page slid away, it was
-    /// switched off) hands the focus to the pressable button nearest where it was.</summary>
+    /// switched off) hands the focus to the pressable button nearest where it was. A focus the
+    /// keys have not moved yet on this panel keeps to the panel's first button while it settles
+    /// (its show animation moves everything).</summary>
     private void KeepFocus(UIBase top)
     {
-        var lost = _focused == null || !UiNavigation.CanPress(_focused);
-        if (!lost && _settleFrames <= 0)
+        if (_focused == null)
         {
-            return;
+            _auto = true;
+            _settleFrames = SETTLE_FRAMES;
         }
-
-        if (_settleFrames > 0)
+        else if (UiNavigation.CanPress(_focused))
         {
-            _settleFrames--;
+            if (_settleFrames <= 0)
+            {
+                return;
+            }
         }
-        else
+        else if (_settleFrames <= 0)
         {
-            // Lost for good: look round for a while before settling on what is nearest.
+            // Lost: look round for a while before settling on what is nearest.
             _settleFrames = SETTLE_FRAMES;
         }
 
+        _settleFrames--;
         GatherPressable(top);
-        var point = _focused == null ? Vector2.Zero : _focusPoint;
-        var choice = _focused == null ? StartButton(top) : UIFocusOrder.Nearest(_pressable, point);
+        var choice = _auto ? StartButton(top) : UIFocusOrder.Nearest(_pressable, _focusPoint);
         if (choice != null && choice != _focused)
         {
             if (_held != null)
@@ -203,6 +208,7 @@ public class UIFocus : Behaviour
         _focused = button;
         _focusPoint = UIFocusOrder.Centre(button);
         _settleFrames = 0;
+        _auto = false;
     }
 
     private Button? StartButton(UIBase top)
