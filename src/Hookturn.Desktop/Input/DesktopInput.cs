@@ -136,7 +136,8 @@ internal sealed class DesktopInput : IDisposable
         }
     }
 
-    private void Key(KeyCode key, bool down)
+    /// <summary>A key went down or up (from SDL's events, the gamepad, or a test).</summary>
+    internal void Key(KeyCode key, bool down)
     {
         if (key == KeyCode.None)
         {
