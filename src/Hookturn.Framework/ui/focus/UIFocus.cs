@@ -7,7 +7,7 @@ namespace Tarvo;
 /// focused one with the finger's own events (down on the key, up and click on its release).
 /// The left and right arrows press a panel's page buttons where it has them; Escape presses its
 /// back button, Pause its pause button. The focus shows as a ring once a key asks for it and
-/// goes when the mouse moves. Put on the root canvas; <see cref="UIUtility.Show"/> adds it.
+/// goes when the mouse moves or play begins; back on a panel it is where it was there. Put on the root canvas; <see cref="UIUtility.Show"/> adds it.
 /// </summary>
 public class UIFocus : Behaviour
 {
@@ -20,6 +20,7 @@ public class UIFocus : Behaviour
 
     private readonly List<Button> _all = new(32);
     private readonly List<Button> _pressable = new(32);
+    private readonly Dictionary<UIBase, Button> _remembered = new();
     private UIFocusFrame? _frame;
     private UIBase? _top;
     private int _topFrame = -1;
@@ -57,10 +58,16 @@ public class UIFocus : Behaviour
         if (top != _top)
         {
             LetGo(click: false);
+            Remember();
             _top = top;
             _topFrame = Time.FrameCount;
             _focused = null;
             _settleFrames = 0;
+            if (top is { TakesFinger: true })
+            {
+                // No ring over play; a key brings it back.
+                _shown = false;
+            }
         }
 
         UiNavigation.MenuHasFocus = top != null && !top.TakesFinger;
@@ -163,6 +170,13 @@ public class UIFocus : Behaviour
     {
         if (_focused == null)
         {
+            // Back on a panel: where the focus was on it, else its first button.
+            if (_remembered.TryGetValue(top, out var before) && UiNavigation.CanPress(before))
+            {
+                Focus(before);
+                return;
+            }
+
             _auto = true;
             _settleFrames = SETTLE_FRAMES;
         }
@@ -190,6 +204,23 @@ public class UIFocus : Behaviour
             }
 
             _focused = choice;
+        }
+    }
+
+    private void Remember()
+    {
+        if (_top != null && !_top.IsDestroyed && _focused != null && !_focused.IsDestroyed)
+        {
+            _remembered[_top] = _focused;
+        }
+
+        // Panels unloaded since are forgotten.
+        if (_remembered.Count > 8)
+        {
+            foreach (var panel in _remembered.Keys.Where(p => p.IsDestroyed).ToList())
+            {
+                _remembered.Remove(panel);
+            }
         }
     }
 

@@ -74,7 +74,8 @@ public static class UIFocusOrder
     }
 
     /// <summary>The nearest button lying in the direction (a unit vector, screen y up) from a
-    /// point; a button off to the side counts as twice as far. None when nothing lies that way.</summary>
+    /// point, within 45 degrees of it; a button off to the side counts as twice as far.
+    /// None when nothing lies that way.</summary>
     public static Button? Toward(List<Button> buttons, Vector2 from, Vector2 direction, Button? except = null)
     {
         Button? best = null;
@@ -95,6 +96,12 @@ public static class UIFocusOrder
             }
 
             var aside = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            if (aside > along)
+            {
+                // Far off to the side is not "that way".
+                continue;
+            }
+
             var score = along + 2f * aside;
             if (score < bestScore)
             {

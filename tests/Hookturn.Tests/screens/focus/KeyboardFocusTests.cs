@@ -67,6 +67,8 @@ public sealed class KeyboardFocusTests : IDisposable
     [InlineData("Shop", KeyCode.UpArrow, "Challenge")]
     [InlineData("StartGame", KeyCode.UpArrow, "StartGame")]
     [InlineData("Levels", KeyCode.LeftArrow, "Levels")]
+    [InlineData("StartGame", KeyCode.RightArrow, "StartGame")]
+    [InlineData("Challenge", KeyCode.DownArrow, "FreeCoins")]
     public void The_arrows_move_to_the_nearest_button_that_way_and_stay_at_an_edge(string from, KeyCode arrow, string to)
     {
         Key(KeyCode.Tab);
@@ -80,7 +82,7 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
-    public void Enter_opens_the_shop_with_the_tap_sound_the_focus_follows_and_Escape_closes_it()
+    public void Enter_opens_the_shop_with_the_tap_sound_the_focus_follows_and_Escape_closes_it_back_to_the_shop_button()
     {
         // What a mouse tap on the shop button sounds like, for comparison.
         var mouse = Sounds;
@@ -118,7 +120,7 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.True(_f.Host.StepUntil(() => Shown("UIShop") == null, 60));
         Assert.IsType<UIHome>(Focus.TopPanel);
         _f.Host.Step();
-        Assert.Equal("StartGame", Focused);
+        Assert.Equal("Shop", Focused);
     }
 
     [Fact]
@@ -284,10 +286,14 @@ public sealed class KeyboardFocusTests : IDisposable
     [Fact]
     public void Pause_pauses_the_run_and_resumes_it_and_Escape_resumes_too()
     {
-        _f.StartEndless();
+        Key(KeyCode.Tab);
+        Key(KeyCode.Return);
+        Assert.Equal(GameState.game, _f.Manager.gameState);
         _f.Host.Step(30);
         Assert.IsType<UIGamePlay>(Focus.TopPanel);
         Assert.False(UiNavigation.MenuHasFocus);
+        // No ring over play until a key asks for it.
+        Assert.Null(Focus.Focused);
 
         Key(KeyCode.Pause, settle: 5);
         Assert.NotNull(Shown("UIGamePause"));
