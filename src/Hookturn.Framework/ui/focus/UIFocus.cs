@@ -20,6 +20,7 @@ public class UIFocus : Behaviour
 
     private readonly List<Button> _all = new(32);
     private readonly List<Button> _pressable = new(32);
+    private readonly List<Button> _hidden = new(32);
     private readonly Dictionary<UIBase, Button> _remembered = new();
     private UIFocusFrame? _frame;
     private UIBase? _top;
@@ -160,6 +161,43 @@ public class UIFocus : Behaviour
         {
             Focus(next);
         }
+        else if (direction.X == 0f)
+        {
+            ScrollToward(top, direction);
+        }
+    }
+
+    /// <summary>Nothing in view that way: a button further along an up-and-down list is scrolled
+    /// into its view and focused.</summary>
+    private void ScrollToward(UIBase top, Vector2 direction)
+    {
+        _hidden.Clear();
+        top.GameObject.GetComponentsInChildren(_all);
+        for (var i = 0; i < _all.Count; i++)
+        {
+            var b = _all[i];
+            if (b.IsActiveAndEnabled && b.IsInteractable() && !_pressable.Contains(b) && b.GetComponentInParent<ScrollRect>() is { Vertical: true })
+            {
+                _hidden.Add(b);
+            }
+        }
+
+        _all.Clear();
+        var target = UIFocusOrder.Toward(_hidden, UIFocusOrder.Centre(_focused!), direction);
+        _hidden.Clear();
+        var scroll = target?.GetComponentInParent<ScrollRect>();
+        if (target?.Transform is not RectTransform rt || scroll?.Content is not { } content || scroll.Viewport is not { } viewport)
+        {
+            return;
+        }
+
+        var view = UiNavigation.ScreenRect(viewport);
+        var r = UiNavigation.ScreenRect(rt);
+        var dy = r.YMin < view.YMin ? view.YMin - r.YMin : r.YMax > view.YMax ? view.YMax - r.YMax : 0f;
+        var scale = content.Parent is { } parent ? parent.LossyScale.Y : 1f;
+        scroll.StopMovement();
+        content.AnchoredPosition += new Vector2(0f, dy / (scale > 0f ? scale : 1f));
+        Focus(target);
     }
 
     /// <summary>A focused button that can no longer be pressed (its page slid away, it was

@@ -284,6 +284,40 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
+    public void Down_walks_the_whole_shop_list_scrolling_it_and_Up_comes_back()
+    {
+        UIBaseV2<UIShop>.Show();
+        _f.Host.Step(30);
+        var items = EngineObject.FindObjectsOfType<UIShopItem>().Where(i => i.GameObject.ActiveInHierarchy).ToList();
+        Assert.True(items.Count > 5, "the shop should list more rows than fit its view");
+
+        Key(KeyCode.Tab);
+        var seen = new List<UIShopItem>();
+        for (var i = 0; i < items.Count + 4; i++)
+        {
+            Key(KeyCode.DownArrow);
+            Assert.True(UiNavigation.CanPress(Focus.Focused), $"after {i + 1} downs the focus is on {Focused}, which a tap cannot reach");
+            if (Focus.Focused!.GetComponentInParent<UIShopItem>() is { } row && !seen.Contains(row))
+            {
+                seen.Add(row);
+            }
+        }
+
+        // Every row's button in turn (the selected row's button takes no presses).
+        var buyable = items.Count(i => i.buyOrSelectButton!.IsInteractable());
+        Assert.Equal(buyable, seen.Count);
+        Assert.Equal(seen.OrderBy(r => r.Transform.GetSiblingIndex()).ToList(), seen);
+
+        for (var i = 0; i < items.Count + 4; i++)
+        {
+            Key(KeyCode.UpArrow);
+        }
+
+        Assert.True(UiNavigation.CanPress(Focus.Focused));
+        Assert.Null(Focus.Focused!.GetComponentInParent<UIShopItem>());
+    }
+
+    [Fact]
     public void Pause_pauses_the_run_and_resumes_it_and_Escape_resumes_too()
     {
         Key(KeyCode.Tab);
