@@ -14,6 +14,8 @@ internal static class KeyMap
     private const int LeftShift = 0x400000E1;
     private const int LeftControl = 0x400000E0;
     private const int RightShift = 0x400000E5;
+    private const int LeftAlt = 0x400000E2;
+    private const int RightAlt = 0x400000E6;
     private const int KeypadEnter = 0x40000058;
     private const int Pause = 0x40000048;
 
@@ -30,6 +32,8 @@ internal static class KeyMap
         LeftShift => KeyCode.LeftShift,
         LeftControl => KeyCode.LeftControl,
         RightShift => KeyCode.RightShift,
+        LeftAlt => KeyCode.LeftAlt,
+        RightAlt => KeyCode.RightAlt,
         KeypadEnter => KeyCode.Return,
         Pause => KeyCode.Pause,
         _ => KeyCode.None,

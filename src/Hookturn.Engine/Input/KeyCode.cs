@@ -66,4 +66,6 @@ public enum KeyCode
     RightShift = 303,
     LeftShift = 304,
     LeftControl = 306,
+    RightAlt = 307,
+    LeftAlt = 308,
 }

@@ -48,7 +48,10 @@ public class UIFocus : Behaviour
     {
         LetGo(click: false);
         _frame?.Show(null);
-        UiNavigation.MenuHasFocus = false;
+        if (EngineRuntime.Current != null)
+        {
+            UiNavigation.MenuHasFocus = false;
+        }
     }
 
     protected override void OnDestroy() => _frame?.Destroy();
@@ -93,6 +96,11 @@ public class UIFocus : Behaviour
     protected override void LateUpdate()
     {
         var target = _shown && _focused != null && !_focused.IsDestroyed && _focused.GameObject.ActiveInHierarchy ? _focused.Transform as RectTransform : null;
+        if (_frame != null && _frame.GameObject.IsDestroyed)
+        {
+            _frame = null;
+        }
+
         if (target != null)
         {
             _frame ??= new UIFocusFrame();
@@ -126,7 +134,8 @@ public class UIFocus : Behaviour
             : Input.GetKeyDown(KeyCode.LeftArrow) ? -Vector2.UnitX
             : Input.GetKeyDown(KeyCode.RightArrow) ? Vector2.UnitX
             : Vector2.Zero;
-        var enter = Input.GetKeyDown(KeyCode.Return);
+        // Alt+Enter belongs to the window (full screen).
+        var enter = Input.GetKeyDown(KeyCode.Return) && !Input.GetKey(KeyCode.LeftAlt) && !Input.GetKey(KeyCode.RightAlt);
         if (!tab && direction == Vector2.Zero && !enter)
         {
             return;

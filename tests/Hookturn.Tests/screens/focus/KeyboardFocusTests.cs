@@ -154,6 +154,21 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
+    public void Alt_and_Enter_is_left_to_the_window()
+    {
+        Key(KeyCode.Tab);
+        Key(KeyCode.Tab);
+        Key(KeyCode.Tab);
+        Assert.Equal("Levels", Focused);
+        _f.Host.KeyAt(_f.Host.FrameCount + 1, KeyCode.LeftAlt, down: true);
+        Key(KeyCode.Return, settle: 3);
+        Assert.Null(Shown("UILevel"));
+        _f.Host.KeyAt(_f.Host.FrameCount + 1, KeyCode.LeftAlt, down: false);
+        Key(KeyCode.Return, settle: 3);
+        Assert.NotNull(Shown("UILevel"));
+    }
+
+    [Fact]
     public void Moving_the_focus_while_Enter_is_held_lets_the_button_go_without_a_click()
     {
         Key(KeyCode.Tab);
