@@ -18,6 +18,9 @@ public class UIFocus : Behaviour
     /// button nearest where it was.</summary>
     public const int SETTLE_FRAMES = 60;
 
+    /// <summary>How often a focused button that stays put is hit-tested again.</summary>
+    public const int CHECK_FRAMES = 10;
+
     private readonly List<Button> _all = new(32);
     private readonly List<Button> _pressable = new(32);
     private readonly List<Button> _hidden = new(32);
@@ -30,6 +33,8 @@ public class UIFocus : Behaviour
     private Vector2 _focusPoint;
     private int _settleFrames;
     private bool _shown;
+    private int _checkFrames;
+    private Vector2 _checkedAt;
     private bool _auto;
     private Vector2 _lastPointer;
 
@@ -215,6 +220,16 @@ public class UIFocus : Behaviour
     /// (its show animation moves everything).</summary>
     private void KeepFocus(UIBase top)
     {
+        // The hit test costs a walk over the whole UI: a button that has not moved is taken as
+        // still reachable for a few frames (a panel coming over it changes the top panel anyway).
+        if (_focused != null && _settleFrames <= 0 && ++_checkFrames < CHECK_FRAMES && UIFocusOrder.Centre(_focused) == _checkedAt
+            && _focused.IsActiveAndEnabled && _focused.IsInteractable())
+        {
+            return;
+        }
+
+        _checkFrames = 0;
+        _checkedAt = _focused == null ? default : UIFocusOrder.Centre(_focused);
         if (_focused == null)
         {
             // Back on a panel: where the focus was on it, else its first button.
@@ -327,24 +342,37 @@ public class UIFocus : Behaviour
         for (var i = t.ChildCount - 1; i >= 0; i--)
         {
             var child = t.GetChild(i).GameObject;
-            if (!child.ActiveInHierarchy || child.IsDestroyQueued || child.GetComponent<UIBase>() is not { IsActiveAndEnabled: true } panel)
+            if (child.ActiveInHierarchy && !child.IsDestroyQueued && child.GetComponent<UIBase>() is { IsActiveAndEnabled: true } panel && HasLiveButton(child.Transform))
             {
-                continue;
-            }
-
-            child.GetComponentsInChildren(_all);
-            for (var k = 0; k < _all.Count; k++)
-            {
-                if (_all[k].IsActiveAndEnabled && _all[k].IsInteractable())
-                {
-                    _all.Clear();
-                    return panel;
-                }
+                return panel;
             }
         }
 
-        _all.Clear();
         return null;
+    }
+
+    // Stops at the first button found: asked every frame.
+    private static bool HasLiveButton(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf)
+        {
+            return false;
+        }
+
+        if (t.GameObject.GetComponent<Button>() is { IsActiveAndEnabled: true } b && b.IsInteractable())
+        {
+            return true;
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (HasLiveButton(t.GetChild(i)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void GatherPressable(UIBase top)
