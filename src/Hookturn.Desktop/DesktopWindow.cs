@@ -158,6 +158,7 @@ internal sealed class DesktopWindow : Game
         FollowFullScreen(_runtime);
         KeepOnScreen();
         KeepWindowSize();
+        _input?.PollGamePad();
 
         // The game may ask for a frame rate; with --fixed-step it runs as fast as it can.
         var rate = _runtime.Clock.TargetFrameRate;

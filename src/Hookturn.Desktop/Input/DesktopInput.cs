@@ -7,7 +7,8 @@ namespace Hookturn.Desktop;
 /// <summary>
 /// Feeds the engine the finger and the keys from SDL's events as they arrive. The left mouse
 /// button, a touch and the Space key each hold the finger; it goes down with the first and up with
-/// the last. Positions become game-area pixels, origin bottom left, y up.
+/// the last. Positions become game-area pixels, origin bottom left, y up. A gamepad, polled once
+/// a frame, holds the finger too (or presses keys, see <see cref="GamePadMapper"/>).
 /// </summary>
 internal sealed class DesktopInput : IDisposable
 {
@@ -18,6 +19,8 @@ internal sealed class DesktopInput : IDisposable
     private Vector2 _pointer;
     private bool _mouseHeld;
     private bool _spaceHeld;
+    private bool _padHeld;
+    private readonly GamePadMapper _pad;
     private long? _finger;
     private bool _installed;
 
@@ -28,7 +31,30 @@ internal sealed class DesktopInput : IDisposable
 
         // Kept in a field: SDL holds only the native pointer, the collector must not take the delegate.
         _filter = OnEvent;
+        _pad = new GamePadMapper(Key, held => Hold(ref _padHeld, held), MenuHasFocus);
     }
+
+    /// <summary>Reads the first connected gamepad; called once a frame before the engine's frame.</summary>
+    public void PollGamePad()
+    {
+        var state = default(Microsoft.Xna.Framework.Input.GamePadState);
+        for (var i = 0; i < Microsoft.Xna.Framework.Input.GamePad.MaximumGamePadCount; i++)
+        {
+            var s = Microsoft.Xna.Framework.Input.GamePad.GetState(i);
+            if (s.IsConnected)
+            {
+                state = s;
+                break;
+            }
+        }
+
+        UseGamePad(state);
+    }
+
+    /// <summary>Takes one polled gamepad state (the window's poll, or a test's).</summary>
+    public void UseGamePad(Microsoft.Xna.Framework.Input.GamePadState state) => _pad.Update(state);
+
+    private static bool MenuHasFocus() => EngineRuntime.Current != null && UiNavigation.MenuHasFocus;
 
     /// <summary>False when SDL could not be reached; the game then gets no input.</summary>
     public bool Install()
@@ -110,7 +136,8 @@ internal sealed class DesktopInput : IDisposable
         }
     }
 
-    private void Key(KeyCode key, bool down)
+    /// <summary>A key went down or up (from SDL's events, the gamepad, or a test).</summary>
+    internal void Key(KeyCode key, bool down)
     {
         if (key == KeyCode.None)
         {
@@ -138,7 +165,7 @@ internal sealed class DesktopInput : IDisposable
         _input.QueuePointerMove(p);
     }
 
-    private bool FingerHeld => _mouseHeld || _spaceHeld || _finger != null;
+    private bool FingerHeld => _mouseHeld || _spaceHeld || _padHeld || _finger != null;
 
     private void Hold(ref bool source, bool down)
     {
@@ -155,7 +182,7 @@ internal sealed class DesktopInput : IDisposable
     private void HoldFinger(bool down)
     {
         // _finger was already set or cleared by the caller.
-        Changed(before: down ? _mouseHeld || _spaceHeld : true);
+        Changed(before: down ? _mouseHeld || _spaceHeld || _padHeld : true);
     }
 
     private void Changed(bool before)

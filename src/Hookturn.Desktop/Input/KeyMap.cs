@@ -13,6 +13,11 @@ internal static class KeyMap
     private const int F12 = 0x40000045;
     private const int LeftShift = 0x400000E1;
     private const int LeftControl = 0x400000E0;
+    private const int RightShift = 0x400000E5;
+    private const int LeftAlt = 0x400000E2;
+    private const int RightAlt = 0x400000E6;
+    private const int KeypadEnter = 0x40000058;
+    private const int Pause = 0x40000048;
 
     public static KeyCode FromSdl(int symbol) => symbol switch
     {
@@ -26,6 +31,11 @@ internal static class KeyMap
         >= F1 and <= F12 => KeyCode.F1 + (symbol - F1),
         LeftShift => KeyCode.LeftShift,
         LeftControl => KeyCode.LeftControl,
+        RightShift => KeyCode.RightShift,
+        LeftAlt => KeyCode.LeftAlt,
+        RightAlt => KeyCode.RightAlt,
+        KeypadEnter => KeyCode.Return,
+        Pause => KeyCode.Pause,
         _ => KeyCode.None,
     };
 }

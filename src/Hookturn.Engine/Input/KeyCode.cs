@@ -7,6 +7,7 @@ public enum KeyCode
     Backspace = 8,
     Tab = 9,
     Return = 13,
+    Pause = 19,
     Escape = 27,
     Space = 32,
     Alpha0 = 48,
@@ -62,6 +63,9 @@ public enum KeyCode
     F10 = 291,
     F11 = 292,
     F12 = 293,
+    RightShift = 303,
     LeftShift = 304,
     LeftControl = 306,
+    RightAlt = 307,
+    LeftAlt = 308,
 }

@@ -31,6 +31,12 @@ internal sealed class UiContext
 
     public EventSystem? EventSystem { get; set; }
 
+    /// <summary>Set by whoever moves a keyboard focus: a menu, not play, is on top.</summary>
+    public bool MenuHasFocus { get; set; }
+
+    /// <summary>The pointer data of presses made from keys, apart from the finger's.</summary>
+    public PointerEventData KeyPointer { get; } = new();
+
     public List<IGuiDrawer> GuiDrawers { get; } = new();
 
     public List<UIVertex> MeshScratch { get; } = new(64);

@@ -24,6 +24,27 @@ public class UIBase : Behaviour
     {
     }
 
+    /// <summary>The panel's close or back button, set by its layout.</summary>
+    public Button? backButton;
+
+    /// <summary>What Escape (and a gamepad's B) presses while the panel is on top. None: the key
+    /// does nothing there.</summary>
+    public virtual Button? BackButton => backButton;
+
+    /// <summary>What a gamepad's Start (and the Pause key) presses while the panel is on top.</summary>
+    public virtual Button? PauseButton => null;
+
+    /// <summary>The button that turns the panel's list one page on (step 1) or back (step -1);
+    /// the left and right arrows press it. None: the arrows move the focus.</summary>
+    public virtual Button? PageButton(int step) => null;
+
+    /// <summary>Where the keyboard focus starts; none: the first button in reading order.</summary>
+    public virtual Button? FirstFocus => null;
+
+    /// <summary>True for a panel played under the finger (the run's own screen): a gamepad's A
+    /// holds the finger there instead of pressing the focused button.</summary>
+    public virtual bool TakesFinger => false;
+
     public virtual void OnHide()
     {
     }

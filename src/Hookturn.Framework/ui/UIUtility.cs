@@ -15,6 +15,12 @@ public static class UIUtility
     {
         ArgumentException.ThrowIfNullOrEmpty(uiName);
         var canvas = FindCanvas() ?? CreateCanvas();
+        if (canvas.GetComponent<UIFocus>() == null)
+        {
+            // Every screen of panels can be played from the keyboard.
+            canvas.AddComponent<UIFocus>();
+        }
+
         var panel = FindPanel(canvas, uiName);
         if (panel != null)
         {

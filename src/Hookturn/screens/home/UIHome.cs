@@ -24,6 +24,9 @@ public class UIHome : UIBaseV2<UIHome>
         _refresh = new NumberRefresh(() => highScoreText, () => GameData.Instance.BestScore, REFRESH_SECONDS);
     }
 
+    /// <summary>The keyboard focus starts on the endless run's start button.</summary>
+    public override Button? FirstFocus => Transform.Find("StartGame")?.GameObject.GetComponent<Button>();
+
     protected override void Start() => _refresh.Start(this);
 
     // Back on screen without a scene reload, the best score may have changed meanwhile.

@@ -31,6 +31,9 @@ public class UILevel : UIBaseV2<UILevel>
     private int _arrowPage = -1;
     private UIScrollPage? _scrollPage;
 
+    /// <summary>The arrows page the list with the page buttons.</summary>
+    public override Button? PageButton(int step) => (step > 0 ? nextButton : step < 0 ? prevButton : null)?.GetComponent<Button>();
+
     public UIScrollPage? ScrollPage => _scrollPage ??= scrollView?.GetComponent<UIScrollPage>();
 
     public override void OnShow()

@@ -20,6 +20,11 @@ public class UIGamePause : UIBaseV2<UIGamePause>
 
     private int _shownFrame = -1;
 
+    /// <summary>A gamepad's Start resumes, as it paused.</summary>
+    public override Button? PauseButton => resumeButton;
+
+    public override Button? FirstFocus => resumeButton;
+
     public override void OnShow()
     {
         Time.TimeScale = 0f;

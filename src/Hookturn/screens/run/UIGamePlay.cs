@@ -198,6 +198,11 @@ public class UIGamePlay : UIBaseV2<UIGamePlay>
         }
     }
 
+    /// <summary>The run is played under the finger: a gamepad's A holds it here.</summary>
+    public override bool TakesFinger => true;
+
+    public override Button? PauseButton => pauseButton;
+
     public void OnClick_Pause()
     {
         SoundController.Instance?.PlayClickSound();

@@ -30,15 +30,13 @@ public class UISettings : UIBaseV2<UISettings>
     /// <summary>The card, grown in by the show animation.</summary>
     public RectTransform? card;
 
-    /// <summary>The button the back key presses.</summary>
+    /// <summary>The close button (the back key presses it, as every dialog's).</summary>
     public Button? closeButton;
 
-    private int _shownFrame = -1;
     private bool _fullScreenShown;
 
     public override void OnShow()
     {
-        _shownFrame = Time.FrameCount;
         PanelFade.Ready(this);
         ShowState();
     }
@@ -105,11 +103,6 @@ public class UISettings : UIBaseV2<UISettings>
         if (Screen.FullScreen != _fullScreenShown)
         {
             ShowState();
-        }
-
-        if (closeButton != null && Time.FrameCount > _shownFrame && Input.GetKeyDown(KeyCode.Escape))
-        {
-            closeButton.Press();
         }
     }
 

@@ -1,3 +1,5 @@
+using Tarvo;
+
 namespace Hookturn;
 
 /// <summary>
@@ -20,6 +22,8 @@ public sealed class DialogCard<TPanel> where TPanel : Behaviour, new()
     /// <summary>The panel's behaviour, once <see cref="Finish"/> has added it.</summary>
     public TPanel? Panel { get; private set; }
 
+    private Button? _close;
+
     /// <summary>A dialog root named <paramref name="name"/> with a card of the given size in its middle.</summary>
     public static DialogCard<TPanel> Open(string name, Vector2 size)
     {
@@ -36,14 +40,19 @@ public sealed class DialogCard<TPanel> where TPanel : Behaviour, new()
         }
     };
 
-    /// <summary>The round close button in the card's corner.</summary>
-    public Button CloseButton(Action<TPanel> handler) => DialogLayout.CloseButton(Card, On(handler));
+    /// <summary>The round close button in the card's corner; the back key presses it too.</summary>
+    public Button CloseButton(Action<TPanel> handler) => _close = DialogLayout.CloseButton(Card, On(handler));
 
     /// <summary>Adds the card's animations and then the panel, given its fields; returns the root.</summary>
     public GameObject Finish(Action<TPanel> configure)
     {
         UiKit.DialogAnimations(Root, "Card", DialogLayout.SHOW_SECONDS, DialogLayout.HIDE_SECONDS);
         Panel = Root.AddComponent(configure);
+        if (Panel is UIBase panel && _close != null)
+        {
+            panel.backButton ??= _close;
+        }
+
         return Root;
     }
 }
