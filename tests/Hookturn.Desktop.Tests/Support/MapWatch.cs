@@ -1,49 +1,39 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
-using System.Text.RegularExpressions;
+using System.Runtime.InteropServices;
 
 namespace Hookturn.Desktop.Tests.Support;
 
 /// <summary>
-/// Watches a display for windows put on screen (xev on the root window), so a test can tell that
-/// a program really showed its window, however short its run. Stopped on dispose.
+/// Watches a display for windows put on screen (the root window's structure events, through
+/// libX11), so a test can tell that a program really showed its window, however short its run.
+/// Stopped on dispose.
 /// </summary>
-public sealed partial class MapWatch : IDisposable
+public sealed class MapWatch : IDisposable
 {
-    private readonly Process _xev;
-    private readonly ConcurrentQueue<string> _lines = new();
+    private const int CreateNotify = 16;
+    private const int MapNotify = 19;
+    private const int ConfigureNotify = 22;
+    private const long SubstructureNotifyMask = 1L << 19;
+
+    private readonly IntPtr _display;
+    private readonly Thread _reader;
+    private readonly object _gate = new();
+    private readonly Dictionary<ulong, List<(int Width, int Height)>> _sizes = [];
+    private readonly HashSet<ulong> _mapped = [];
+    private volatile bool _stop;
 
     public MapWatch(string display)
     {
-        var start = new ProcessStartInfo("xev")
+        _display = XOpenDisplay(display);
+        if (_display == IntPtr.Zero)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-display", display, "-root", "-event", "substructure" })
-        {
-            start.ArgumentList.Add(a);
+            throw new InvalidOperationException($"cannot open display {display}");
         }
 
-        _xev = Process.Start(start)!;
-        _xev.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data != null)
-            {
-                _lines.Enqueue(e.Data);
-            }
-        };
-        _xev.ErrorDataReceived += (_, _) => { };
-        _xev.BeginOutputReadLine();
-        _xev.BeginErrorReadLine();
-
-        // xev listens as soon as it runs; the program it watches takes far longer to open a window.
-        Thread.Sleep(200);
-        if (_xev.HasExited)
-        {
-            throw new InvalidOperationException($"xev could not watch {display}");
-        }
+        XSelectInput(_display, XDefaultRootWindow(_display), SubstructureNotifyMask);
+        // Once the server has the request, no window mapped from now on can be missed.
+        XSync(_display, false);
+        _reader = new Thread(Read) { IsBackground = true, Name = "MapWatch" };
+        _reader.Start();
     }
 
     /// <summary>Whether a window of this size has been mapped, waiting a little for late events.</summary>
@@ -52,14 +42,12 @@ public sealed partial class MapWatch : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(3);
         while (true)
         {
-            var events = string.Join('\n', _lines);
-            var sized = Sizes().Matches(events)
-                .Where(m => m.Groups[2].Value == $"{width}" && m.Groups[3].Value == $"{height}")
-                .Select(m => m.Groups[1].Value)
-                .ToHashSet();
-            if (Maps().Matches(events).Any(m => sized.Contains(m.Groups[1].Value)))
+            lock (_gate)
             {
-                return true;
+                if (_mapped.Any(w => _sizes.TryGetValue(w, out var sizes) && sizes.Contains((width, height))))
+                {
+                    return true;
+                }
             }
 
             if (DateTime.UtcNow > deadline)
@@ -71,24 +59,86 @@ public sealed partial class MapWatch : IDisposable
         }
     }
 
-    public string Transcript => string.Join('\n', _lines);
+    /// <summary>What was seen, for a failure message.</summary>
+    public string Transcript
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return string.Join("; ", _sizes.Select(s => $"0x{s.Key:x} {string.Join(",", s.Value.Select(v => $"{v.Width}x{v.Height}"))}{(_mapped.Contains(s.Key) ? " mapped" : "")}"));
+            }
+        }
+    }
 
     public void Dispose()
     {
-        if (!_xev.HasExited)
-        {
-            _xev.Kill();
-            _xev.WaitForExit(5000);
-        }
-
-        _xev.Dispose();
+        _stop = true;
+        _reader.Join();
+        XCloseDisplay(_display);
     }
 
-    // "window 0x400008, (370,32), width 540, height 960," in CreateNotify and ConfigureNotify.
-    [GeneratedRegex(@"window (0x[0-9a-f]+), \(-?\d+,-?\d+\), width (\d+), height (\d+)")]
-    private static partial Regex Sizes();
+    private void Read()
+    {
+        // XEvent is a union of 24 longs; the fields read here sit at the same places in each kind.
+        var ev = Marshal.AllocHGlobal(24 * 8);
+        try
+        {
+            while (!_stop)
+            {
+                if (XPending(_display) == 0)
+                {
+                    Thread.Sleep(10);
+                    continue;
+                }
 
-    // "MapNotify event, ..." then "    event 0x50d, window 0x400008, override NO".
-    [GeneratedRegex(@"MapNotify event[^\n]*\n\s*event 0x[0-9a-f]+, window (0x[0-9a-f]+)")]
-    private static partial Regex Maps();
+                XNextEvent(_display, ev);
+                var type = Marshal.ReadInt32(ev);
+                var window = (ulong)Marshal.ReadInt64(ev, 40);
+                lock (_gate)
+                {
+                    switch (type)
+                    {
+                        case CreateNotify or ConfigureNotify:
+                            var size = (Marshal.ReadInt32(ev, 56), Marshal.ReadInt32(ev, 60));
+                            if (!_sizes.TryGetValue(window, out var sizes))
+                            {
+                                _sizes[window] = sizes = [];
+                            }
+
+                            sizes.Add(size);
+                            break;
+                        case MapNotify:
+                            _mapped.Add(window);
+                            break;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(ev);
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern ulong XDefaultRootWindow(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSelectInput(IntPtr display, ulong window, long mask);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSync(IntPtr display, bool discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XPending(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XNextEvent(IntPtr display, IntPtr ev);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 }
