@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Hookturn.Desktop.Tests.Support;
 
@@ -21,7 +22,7 @@ public sealed class XDisplay : IDisposable
 
         for (var n = 140; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (Taken(n))
             {
                 continue;
             }
@@ -37,12 +38,12 @@ public sealed class XDisplay : IDisposable
             server.BeginErrorReadLine();
             server.BeginOutputReadLine();
             var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists($"/tmp/.X11-unix/X{n}") && !server.HasExited && DateTime.UtcNow < deadline)
+            while (!server.HasExited && !Answers($":{n}") && DateTime.UtcNow < deadline)
             {
                 Thread.Sleep(50);
             }
 
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!server.HasExited && Answers($":{n}"))
             {
                 Name = $":{n}";
                 _server = server;
@@ -71,12 +72,65 @@ public sealed class XDisplay : IDisposable
             return;
         }
 
+        // Asked to end, the server removes its lock and socket; killed, it would leave them behind.
         if (!_server.HasExited)
         {
-            _server.Kill();
-            _server.WaitForExit(5000);
+            _ = kill(_server.Id, SigTerm);
+            if (!_server.WaitForExit(5000))
+            {
+                _server.Kill();
+                _server.WaitForExit(5000);
+            }
         }
 
         _server.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    /// <summary>A number is taken while a live server holds its lock. A lock whose owner is gone,
+    /// or a socket with no lock, is what a killed server left: Xvfb takes such a number over.</summary>
+    private static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return false;
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>Whether a client can connect to the display (a socket file alone may be a stale one).</summary>
+    private static bool Answers(string name)
+    {
+        var display = XOpenDisplay(name);
+        if (display == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        _ = XCloseDisplay(display);
+        return true;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 }
