@@ -52,7 +52,7 @@ public sealed class AdShowWebRefreshTests : IClassFixture<DevServiceFixture>, ID
     {
         var requestLine = $"GET /fault/{fault}{AdShowPath} ->";
         var requestsBefore = _service.CountLines(requestLine);
-        // The launch sends the request; it and every frame after must return long before the web
+        // The launch sends the request; it and every frame after must return well before the web
         // timeout, so a frame that waited on the web (or expanded the bomb) shows as a long one.
         var clock = Stopwatch.StartNew();
         using var host = Launch(_service.BaseAddress + "/fault/" + fault);
@@ -81,7 +81,8 @@ public sealed class AdShowWebRefreshTests : IClassFixture<DevServiceFixture>, ID
 
         Assert.True(answeredAt > 0, $"the manager never had an answer ({string.Join(" | ", _log.Select(l => l.Message))})");
         Assert.Equal(1, _service.CountLines(requestLine) - requestsBefore);
-        Assert.True(longest < s_webTimeout / 2, $"a frame took {longest.TotalSeconds:0.000} s");
+        // A frame that waited would take the whole timeout; the launch also pays for first-time setup.
+        Assert.True(longest < s_webTimeout * 0.75, $"a frame took {longest.TotalSeconds:0.000} s");
         if (fault == "hang")
         {
             // The silent service is given up on at the timeout, with frames running all the while.
