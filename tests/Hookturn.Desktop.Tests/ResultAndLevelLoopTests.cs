@@ -123,6 +123,7 @@ public sealed partial class ResultAndLevelLoopTests : IDisposable
         Assert.True(result.IsNear(60, 400, Card, 6), "no result card");
         Assert.True(result.IsNear(420, DoubleReward.Y, Purple, 12), "no double-reward button");
         Assert.True(result.IsNear(420, ReplayOrNext.Y, Green, 12), "no replay button");
+        Assert.True(WinStars(result) < 20, "stars on an endless run's result");
 
         Click(DoubleReward);
         Assert.True(_program.WaitFor("Ad overlay open", Patience, atLeast: 2), _program.Transcript);
@@ -130,6 +131,8 @@ public sealed partial class ResultAndLevelLoopTests : IDisposable
         Click(AdClose);
         Assert.True(_program.WaitFor("You got ", Patience), _program.Transcript);
         var doubled = int.Parse(CoinsToast().Match(_program.Transcript).Groups[1].Value, CultureInfo.InvariantCulture);
+        // The run picked up a star on the way, so doubling has something to double.
+        Assert.True(doubled > 0, $"the video gave {doubled} coins");
         Assert.True(_program.WaitFor("Data Has Loaded", Patience), _program.Transcript);
         Thread.Sleep(1000);
         Capture("07-home-again");
@@ -167,6 +170,8 @@ public sealed partial class ResultAndLevelLoopTests : IDisposable
         Assert.True(_program.Count("UILevelInfo.Show 2") == 0,
             "the level details came up before the test clicked Next: the autopilot tapped the switched-off Replay button's place");
         Assert.True(won.IsNear(420, ReplayOrNext.Y, Green, 12), "no next-level button after the win");
+        // Replay and Next share the slot and the colour: only a win puts the stars up.
+        Assert.True(WinStars(won) > 300, $"no win stars on the result, only {WinStars(won)} star pixels");
         Click(ReplayOrNext);
         Assert.True(_program.WaitFor("UILevelInfo.Show 2", Patience), _program.Transcript);
         Thread.Sleep(1200);
@@ -239,6 +244,10 @@ public sealed partial class ResultAndLevelLoopTests : IDisposable
         // A moving road changes the dashes and the road's edges everywhere.
         return differing < 60;
     }
+
+    /// <summary>Gold pixels where the win's big middle star stands; a loss puts a red disc there,
+    /// an endless run its dark score.</summary>
+    private static int WinStars(Shot shot) => shot.Count(235, 320, 305, 385, c => c.R > 220 && c.G > 150 && c.B < 110);
 
     private Shot Capture(string name) => _program!.Capture(_window, Path.Combine(_shots, name + ".png"));
 

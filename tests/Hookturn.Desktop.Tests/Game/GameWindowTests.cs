@@ -31,12 +31,11 @@ public sealed partial class GameWindowTests : IDisposable
         // A fixed step makes the run the same every time: the pilot taps start after a second
         // (frame 61) and hangs on the first corner from about frame 265 to 316.
         var path = Path.Combine(_dir, "run.png");
-        var run = DesktopProgram.Run(_display.Name, "--autopilot", "--fixed-step", "--frames", "300", "--seed", "1",
+        var run = ScreenshotRun.Run(_display, (540, 960), "--autopilot", "--fixed-step", "--frames", "300", "--seed", "1",
             "--screenshot", path, "--mute", "--data-dir", Path.Combine(_dir, "data"));
-        Assert.True(run.ExitCode == 0, run.Errors);
         Assert.True(HookedAtTheEnd(run.Errors, 300), "the car is not on the rope at the last frame:\n" + run.Errors);
 
-        var shot = Shot.Load(path);
+        var shot = ScreenshotRun.Load(path);
         File.Copy(path, Path.Combine(Path.GetTempPath(), "hookturn-autopilot-run.png"), overwrite: true);
         var all = shot.Width * shot.Height;
 

@@ -65,4 +65,23 @@ public sealed class Shot
 
         return n;
     }
+
+    /// <summary>Distinct colours among every <paramref name="step"/>-th pixel each way, and the share
+    /// of those pixels the commonest colour takes.</summary>
+    public (int Colours, double Commonest) Spread(int step = 4)
+    {
+        var counts = new Dictionary<(int, int, int), int>();
+        var all = 0;
+        for (var y = 0; y < Height; y += step)
+        {
+            for (var x = 0; x < Width; x += step)
+            {
+                var c = At(x, y);
+                counts[c] = counts.GetValueOrDefault(c) + 1;
+                all++;
+            }
+        }
+
+        return (counts.Count, all == 0 ? 1 : counts.Values.Max() / (double)all);
+    }
 }

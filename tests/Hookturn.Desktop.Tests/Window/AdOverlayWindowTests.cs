@@ -56,9 +56,10 @@ public sealed class AdOverlayWindowTests : IDisposable
         Thread.Sleep(500);
         Click(SandboxPoints.AdClose);
 
-        Assert.True(_program.WaitFor("Ad overlay closed", Patience), _program.Transcript);
-        Thread.Sleep(1000);
-        Assert.Equal(0, _program.Count("Sandbox video reward True"));
+        // The game is told "no reward", once: a request left unanswered would hang its caller.
+        Assert.True(_program.WaitFor("Sandbox video reward False", Patience), _program.Transcript);
+        Thread.Sleep(500);
+        Assert.Equal(1, _program.Count("Sandbox video reward"));
     }
 
     private void Click((int X, int Y) at) =>

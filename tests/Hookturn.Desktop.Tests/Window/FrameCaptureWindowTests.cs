@@ -23,9 +23,8 @@ public sealed class FrameCaptureWindowTests : IDisposable
     public void The_screenshot_of_the_first_frame_is_the_whole_home_screen()
     {
         var path = Path.Combine(_dir, "frame1.png");
-        var run = DesktopProgram.Run(_display.Name, "--frames", "1", "--screenshot", path, "--mute", "--data-dir", Path.Combine(_dir, "data"));
-        Assert.True(run.ExitCode == 0, run.Errors);
-        var shot = Shot.Load(path);
+        ScreenshotRun.Run(_display, (540, 960), "--frames", "1", "--screenshot", path, "--mute", "--data-dir", Path.Combine(_dir, "data"));
+        var shot = ScreenshotRun.Load(path);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
 
         // The home screen's (shaded) background colour from the top row to the bottom one.

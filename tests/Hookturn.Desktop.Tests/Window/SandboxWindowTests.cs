@@ -74,9 +74,11 @@ public sealed class SandboxWindowTests : IDisposable
     [Fact]
     public void A_fixed_step_run_draws_the_same_frame_every_time()
     {
-        var first = File.ReadAllBytes(RunFile("a.png", "--frames", "20"));
-        var second = File.ReadAllBytes(RunFile("b.png", "--frames", "20"));
-        Assert.Equal(first, second);
+        var first = RunFile("a.png", "--frames", "20");
+        var second = RunFile("b.png", "--frames", "20");
+        // Two blank frames would be equal too.
+        ScreenshotRun.Load(first);
+        Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
     }
 
     [Fact]
@@ -145,13 +147,13 @@ public sealed class SandboxWindowTests : IDisposable
         return best;
     }
 
-    private Shot Run(params string[] extra) => Shot.Load(RunFile("shot.png", extra));
+    private Shot Run(params string[] extra) => ScreenshotRun.Load(RunFile("shot.png", extra));
 
     private string RunFile(string name, params string[] extra)
     {
         var path = Path.Combine(_dir, name);
-        var run = DesktopProgram.Run(_display.Name, ["--scene", "sandbox", "--fixed-step", "--mute", "--data-dir", Path.Combine(_dir, "data"), "--screenshot", path, .. extra]);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var size = Array.IndexOf(extra, "--window") is var at and >= 0 ? extra[at + 1].Split('x').Select(int.Parse).ToArray() : [540, 960];
+        var run = ScreenshotRun.Run(_display, (size[0], size[1]), ["--scene", "sandbox", "--fixed-step", "--mute", "--data-dir", Path.Combine(_dir, "data"), "--screenshot", path, .. extra]);
         Assert.DoesNotContain("Unhandled exception", run.Errors);
         Assert.True(File.Exists(path), "no screenshot written");
         return path;

@@ -28,14 +28,27 @@ public sealed class WebRequestTests : IDisposable
     public void SilentServerTimesOutWhileFramesKeepTurning()
     {
         using var server = new LoopbackServer(_ => null);
+        var timeout = TimeSpan.FromSeconds(0.5);
         var clock = Stopwatch.StartNew();
-        var request = WebRequest.Get(server.Url("/hang"), TimeSpan.FromSeconds(0.5), Cap, _queue);
+        var request = WebRequest.Get(server.Url("/hang"), timeout, Cap, _queue);
 
-        var frames = Frames.RunUntilDone(_queue, request);
+        // Asking returns at once, and each frame drains and goes on while the server holds the
+        // request: a frame that waited on the socket would take the whole timeout.
+        var longest = clock.Elapsed;
+        var last = longest;
+        var framesWhileHeld = 0;
+        Frames.RunUntilDone(_queue, request, _ =>
+        {
+            var now = clock.Elapsed;
+            longest = now - last > longest ? now - last : longest;
+            last = now;
+            framesWhileHeld += server.Requests == 1 ? 1 : 0;
+        });
         var waited = clock.Elapsed;
 
         Assert.Equal(1, server.Requests);
-        Assert.True(frames > 20, $"only {frames} frames ran while waiting");
+        Assert.True(framesWhileHeld >= 2, $"only {framesWhileHeld} frames ran while the server held the request");
+        Assert.True(longest < timeout * 0.8, $"a frame took {longest.TotalSeconds:0.000} s");
         Assert.True(waited >= TimeSpan.FromSeconds(0.45), $"done after {waited}, before the timeout");
         Assert.StartsWith("timed out after 0.5 s", request.Error);
         Assert.Equal(0, request.StatusCode);

@@ -26,12 +26,18 @@ public class UtilityTests
     [Fact]
     public void LinearRand_repeats_its_sequence_from_the_seed()
     {
+        // Each step is seed * 31 + 13, wrapped to 32 bits, then the remainder by 32767 (sign kept):
+        // 12345678 * 31 + 13 = 382716031 = 32767 * 11679 + 30238
+        //    30238 * 31 + 13 =    937391 = 32767 *    28 + 19915
+        //    19915 * 31 + 13 =    617378 = 32767 *    18 + 27572
         var r = new LinearRand();
         Assert.Equal([30238, 19915, 27572], new[] { r.rand(), r.rand(), r.rand() });
         r.srand(12345678);
         Assert.Equal(30238, r.rand());
+
+        // (-2^31 + 7) * 31 wraps to -2^31 + 217; + 13 is -2147483418 = -(32767 * 65537 + 32539).
         r.srand(int.MinValue + 7);
-        Assert.InRange(r.rand(), -32766, 32766);
+        Assert.Equal(-32539, r.rand());
     }
 
     [Fact]

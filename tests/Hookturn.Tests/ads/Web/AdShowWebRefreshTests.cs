@@ -14,6 +14,9 @@ public sealed class AdShowWebRefreshTests : IClassFixture<DevServiceFixture>, ID
     private const string AdShowPath = "/app/com.hookturn.game/AdShow.xml";
     private static readonly TimeSpan s_webTimeout = TimeSpan.FromSeconds(1);
 
+    /// <summary>How every log line about the fetched copy begins.</summary>
+    private const string WebOutcome = "AdShow.xml from the web";
+
     private readonly DevServiceProcess _service;
     private readonly string _resources = Path.Combine(Path.GetTempPath(), "hookturn-adshow-" + Guid.NewGuid().ToString("N"));
     private readonly List<(LogType Type, string Message)> _log = [];
@@ -49,32 +52,43 @@ public sealed class AdShowWebRefreshTests : IClassFixture<DevServiceFixture>, ID
     {
         var requestLine = $"GET /fault/{fault}{AdShowPath} ->";
         var requestsBefore = _service.CountLines(requestLine);
+        // The launch sends the request; it and every frame after must return well before the web
+        // timeout, so a frame that waited on the web (or expanded the bomb) shows as a long one.
+        var clock = Stopwatch.StartNew();
         using var host = Launch(_service.BaseAddress + "/fault/" + fault);
+        var longest = clock.Elapsed;
         var manager = AdvertisementMgr.Instance!;
         AssertLocal(manager);
+        Assert.DoesNotContain(_log, l => l.Message.StartsWith(WebOutcome, StringComparison.Ordinal));
 
-        // Frames in real time until the client has surely finished: answered, refused or timed out.
-        var clock = Stopwatch.StartNew();
-        TimeSpan? seen = null;
-        var framesSoonAfterSeen = 0;
+        // Fixed-step frames until the manager has its outcome (failed, unreadable or refused) and
+        // the service has logged the request; real time passes only for the web's sake.
         var frames = 0;
-        while (clock.Elapsed < s_webTimeout + TimeSpan.FromSeconds(1.5))
+        var answeredAt = 0;
+        while ((answeredAt == 0 || _service.CountLines(requestLine) == requestsBefore) && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
+            var frame = Stopwatch.StartNew();
             host.Step();
             frames++;
-            seen ??= _service.CountLines(requestLine) > requestsBefore ? clock.Elapsed : null;
-            if (seen is { } at && clock.Elapsed - at < TimeSpan.FromSeconds(0.5))
+            longest = frame.Elapsed > longest ? frame.Elapsed : longest;
+            if (answeredAt == 0 && _log.Any(l => l.Message.StartsWith(WebOutcome, StringComparison.Ordinal)))
             {
-                framesSoonAfterSeen++;
+                answeredAt = frames;
             }
 
             Thread.Sleep(5);
         }
 
-        Assert.True(seen.HasValue, $"the service never saw the request ({string.Join(" | ", _service.Lines)})");
-        // A loop that waited on the web, or expanded the bomb, would run few or none here.
-        Assert.True(framesSoonAfterSeen >= 20, $"only {framesSoonAfterSeen} frames ran in the half second after the request");
+        Assert.True(answeredAt > 0, $"the manager never had an answer ({string.Join(" | ", _log.Select(l => l.Message))})");
         Assert.Equal(1, _service.CountLines(requestLine) - requestsBefore);
+        // A frame that waited would take the whole timeout; the launch also pays for first-time setup.
+        Assert.True(longest < s_webTimeout * 0.75, $"a frame took {longest.TotalSeconds:0.000} s");
+        if (fault == "hang")
+        {
+            // The silent service is given up on at the timeout, with frames running all the while.
+            Assert.Contains(_log, l => l.Message.Contains("timed out", StringComparison.Ordinal));
+            Assert.True(answeredAt >= 2, $"answered in frame {answeredAt}");
+        }
 
         Assert.Same(manager, AdvertisementMgr.Instance);
         AssertLocal(manager);
@@ -90,14 +104,14 @@ public sealed class AdShowWebRefreshTests : IClassFixture<DevServiceFixture>, ID
         var manager = AdvertisementMgr.Instance!;
         AssertLocal(manager);
 
-        var clock = Stopwatch.StartNew();
+        // The local service answers in milliseconds; 2500 frames of at least 2 ms give it seconds.
         var replaced = host.StepUntil(() =>
         {
             Thread.Sleep(2);
-            return manager.m_AdShowSort != LocalOrder || clock.Elapsed > TimeSpan.FromSeconds(10);
-        }, int.MaxValue);
+            return manager.m_AdShowSort != LocalOrder;
+        }, 2500);
 
-        Assert.True(replaced);
+        Assert.True(replaced, $"the web copy was never applied ({string.Join(" | ", _log.Select(l => l.Message))})");
         Assert.Equal("Admob,ByteDance,UnityAds", manager.m_AdShowSort);
         Assert.Equal(["Admob", "ByteDance", "UnityAds"], manager.adNetworkSort!);
         Assert.Equal(60f, manager.showInterstitialAdInterval);

@@ -83,14 +83,15 @@ public sealed class UIHomeTests : IDisposable
     [MemberData(nameof(PanelButtons))]
     public void Each_menu_button_clicks_and_opens_its_panel(string button, string panel)
     {
-        var probe = _scene.Probe(panel);
         var home = ShowHome();
         var clicks = _scene.SoundsPlaying;
         _scene.Tap(Part(home, button));
 
         Assert.Equal(clicks + 1, _scene.SoundsPlaying);
-        Assert.True(probe.GameObject.ActiveSelf);
-        Assert.Equal(1, probe.Shows);
+        // The panel built from its registered template, with its own behaviour on it.
+        var shown = _scene.Canvas.Transform.Find(panel)?.GameObject;
+        Assert.True(shown is { ActiveInHierarchy: true }, $"no {panel} on screen");
+        Assert.Equal(panel, shown!.GetComponent<UIBase>()?.GetType().Name);
         Assert.True(home.GameObject.ActiveSelf);
     }
 

@@ -8,11 +8,13 @@ public sealed class UIGamePauseTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    /// <summary>What the HUD's pause button does.</summary>
-    private static GameObject Pause()
+    /// <summary>Taps the HUD's own pause button; the pause panel it opened.</summary>
+    private GameObject Pause()
     {
-        Time.TimeScale = 0f;
-        return UIBaseV2<UIGamePause>.Show()!;
+        var hud = Assert.IsType<UIGamePlay>(UIGamePlay.Instance);
+        _f.Tap(hud.GameObject, "Pause");
+        Assert.Equal(0f, Time.TimeScale);
+        return PanelFixture.Shown(nameof(UIGamePause)) ?? throw new InvalidOperationException("the pause button opened no pause panel");
     }
 
     private static float Alpha(GameObject panel) => panel.GetComponent<CanvasGroup>()!.Alpha;
@@ -133,6 +135,8 @@ public sealed class UIGamePauseTests : IDisposable
             _f.Dispose();
             _f = new PanelFixture(dataDirectory: data);
             Assert.False(SingletonMono<MusicController>.Instance!.m_AudioSource!.IsPlaying);
+            _f.Manager.StartGame(EGameMode.Infinite);
+            _f.Host.Step();
             panel = Pause();
             _f.Host.Step();
             foreach (var (button, icon) in new[] { ("Music", "music_off"), ("Sound", "sound_off") })

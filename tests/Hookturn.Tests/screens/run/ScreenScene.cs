@@ -24,6 +24,8 @@ internal sealed class ScreenScene : IDisposable
         LoadLanguage(language);
         RunPanels.Register();
         HomePanels.Register();
+        ResultPanels.Register();
+        LevelPanels.Register();
 
         new GameObject("EventSystem").AddComponent<EventSystem>();
         Canvas = new GameObject(UIUtility.CANVAS_NAME, typeof(RectTransform), typeof(Canvas));
@@ -44,16 +46,6 @@ internal sealed class ScreenScene : IDisposable
     public int SoundsPlaying => AudioSystem.Of(Host.Runtime).FreeStandingCount;
 
     public static void LoadLanguage(string language) => Assert.True(CTblString.Instance.LoadAsync($"Data/lang/{language}.csv"));
-
-    /// <summary>A stand-in panel already under the canvas, switched off, that counts its shows.</summary>
-    public PanelProbe Probe(string name)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.Transform.SetParent(Canvas.Transform, false);
-        var probe = go.AddComponent<PanelProbe>();
-        go.SetActive(false);
-        return probe;
-    }
 
     /// <summary>A tap (down, then up a frame later) on the middle of an element.</summary>
     public void Tap(RectTransform target)
@@ -93,12 +85,5 @@ internal sealed class ScreenScene : IDisposable
         Debug.Receiver = null;
         Debug.WriteToStandardError = _wroteToStandardError;
         Host.Dispose();
-    }
-
-    public sealed class PanelProbe : UIBase
-    {
-        public int Shows;
-
-        public override void OnShow() => Shows++;
     }
 }

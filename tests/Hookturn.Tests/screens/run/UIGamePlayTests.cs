@@ -164,14 +164,13 @@ public sealed class UIGamePlayTests : IDisposable
     [Fact]
     public void The_pause_button_stops_the_game_clock_and_opens_the_pause_panel_with_a_click()
     {
-        var pause = _scene.Probe(UIGamePlay.PAUSE_PANEL);
         var hud = StartRun(EGameMode.Infinite);
         var clicks = _scene.SoundsPlaying;
+        Assert.Null(PausePanel());
 
         _scene.Tap(ScreenScene.Find(hud.GameObject, "Pause"));
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(pause.GameObject.ActiveSelf);
-        Assert.Equal(1, pause.Shows);
+        Assert.NotNull(PausePanel());
         Assert.Equal(clicks + 1, _scene.SoundsPlaying);
     }
 
@@ -200,7 +199,6 @@ public sealed class UIGamePlayTests : IDisposable
     [MemberData(nameof(BackKeys))]
     public void The_back_key_presses_pause_only_during_an_unpaused_run(KeyCode key, GameState state, bool paused, bool pauses)
     {
-        var pause = _scene.Probe(UIGamePlay.PAUSE_PANEL);
         StartRun(EGameMode.Infinite);
         _scene.Manager.gameState = state;
         if (paused)
@@ -210,28 +208,35 @@ public sealed class UIGamePlayTests : IDisposable
         }
 
         Press(key);
-        Assert.Equal(pauses ? 1 : 0, pause.Shows);
+        Assert.Equal(pauses, PausePanel() != null);
         Assert.Equal(pauses || paused ? 0f : 1f, Time.TimeScale);
     }
 
     [Fact]
     public void The_key_that_closes_the_pause_panel_does_not_open_it_again()
     {
-        var pause = _scene.Probe(UIGamePlay.PAUSE_PANEL);
-        // Awake before the HUD, so in a frame it sees the key first, as a pause panel may.
-        new GameObject("Resumer").AddComponent<ResumeOnBack>(r => r.panel = pause.GameObject);
+        // The pause panel built before the HUD, so in a frame it sees the key first and has
+        // resumed by the time the HUD reads it.
+        UIBaseV2<UIGamePause>.Show();
+        _scene.Host.Step();
+        UIBaseV2<UIGamePause>.Close();
+        Time.TimeScale = 1f;
         StartRun(EGameMode.Infinite);
+
         Press(KeyCode.Escape);
-        Assert.Equal(1, pause.Shows);
+        var panel = PausePanel();
+        Assert.NotNull(panel);
         Assert.Equal(0f, Time.TimeScale);
 
+        // The panel resumes and fades out; the run stays unpaused all the way.
         Press(KeyCode.Escape);
-        Assert.False(pause.GameObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal(1, pause.Shows);
+        Assert.True(_scene.Host.StepUntil(() => Time.TimeScale == 0f || PausePanel() == null, 40));
+        Assert.Equal(1f, Time.TimeScale);
 
         Press(KeyCode.Escape);
-        Assert.Equal(2, pause.Shows);
+        Assert.Same(panel, PausePanel());
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]
@@ -313,18 +318,10 @@ public sealed class UIGamePlayTests : IDisposable
         _scene.Host.Step(2);
     }
 
-    /// <summary>Stands in for the pause panel's resume key.</summary>
-    private sealed class ResumeOnBack : Behaviour
+    /// <summary>The real pause panel while it is on screen, else none.</summary>
+    private GameObject? PausePanel()
     {
-        public GameObject? panel;
-
-        protected override void Update()
-        {
-            if (panel!.ActiveSelf && Input.GetKeyDown(KeyCode.Escape))
-            {
-                Time.TimeScale = 1f;
-                panel.SetActive(false);
-            }
-        }
+        var panel = _scene.Canvas.Transform.Find(UIGamePlay.PAUSE_PANEL)?.GameObject;
+        return panel is { ActiveInHierarchy: true } && panel.GetComponent<UIGamePause>() != null ? panel : null;
     }
 }
