@@ -182,10 +182,13 @@ public sealed class PromoWindowTests : IClassFixture<PromoWindowTests.DelayedSer
         return session;
     }
 
-    // A frame that waited on the web shows it in its own work; a long gap between two quick frames
-    // is the machine giving the program no time, which a busy test machine does now and then.
+    // A frame that waited on the web shows the wait in its own work, and every fault here holds
+    // its answer back for seconds, so a waiting frame takes that long. A long gap between two quick
+    // frames, or tens of milliseconds of work the first time a path runs, is a busy test machine.
+    private const double WaitedMs = 250;
+
     private static List<string> SlowFrames(GameSession game) =>
-        game.Program.Lines.Where(l => l.Contains("Slow frame", StringComparison.Ordinal) && WorkMs(l) > 50).ToList();
+        game.Program.Lines.Where(l => l.Contains("Slow frame", StringComparison.Ordinal) && WorkMs(l) > WaitedMs).ToList();
 
     private static double WorkMs(string line)
     {
