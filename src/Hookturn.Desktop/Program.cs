@@ -27,8 +27,31 @@ if (options.ShowVersion)
 // The settings library loads its native half the first time; that happens while the window's
 // graphics are set up instead of in front of the first frame. A class constructor runs once,
 // so the game's own first use waits for this one if it is not done yet.
-_ = Task.Run(() => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Microsoft.Data.Sqlite.SqliteConnection).TypeHandle));
+_ = Task.Run(WarmUpSqlite);
 
 using var window = new DesktopWindow(options);
 window.Run();
 return window.ExitCode;
+
+// Opens a throwaway in-memory database once, so the settings store's first open (on the main
+// thread, before the first frame) finds SQLite's native and managed sides ready. It touches no
+// file, so it needs no claim on the data directory.
+static void WarmUpSqlite()
+{
+    try
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "CREATE TABLE t (k TEXT PRIMARY KEY, v BLOB); INSERT INTO t VALUES ('a', x'00'); SELECT k, v FROM t;";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            _ = reader.GetString(0);
+        }
+    }
+    catch (Exception)
+    {
+        // Only a head start: the real open reports its own problems.
+    }
+}
