@@ -24,18 +24,16 @@ if (options.ShowVersion)
     return 0;
 }
 
-// The settings library loads its native half the first time; that happens while the window's
-// graphics are set up instead of in front of the first frame. A class constructor runs once,
-// so the game's own first use waits for this one if it is not done yet.
+// The settings library's first connection is slow (its native half, its first statements); that
+// happens here, while the window's graphics are set up, instead of in front of the first frame.
+// Class constructors run once, so the game's own first use waits for this one if not done yet.
 _ = Task.Run(WarmUpSqlite);
 
 using var window = new DesktopWindow(options);
 window.Run();
 return window.ExitCode;
 
-// Opens a throwaway in-memory database once, so the settings store's first open (on the main
-// thread, before the first frame) finds SQLite's native and managed sides ready. It touches no
-// file, so it needs no claim on the data directory.
+// A throwaway in-memory database: it touches no file, so it needs no claim on the data directory.
 static void WarmUpSqlite()
 {
     try
