@@ -28,6 +28,11 @@ if (options.ShowVersion)
 // happens here, while the window's graphics are set up, instead of in front of the first frame.
 // Class constructors run once, so the game's own first use waits for this one if not done yet.
 _ = Task.Run(WarmUpSqlite);
+// Likewise the XML reader the ad configuration is read with.
+_ = Task.Run(WarmUpXml);
+
+// The home screen's font, read while the window is made.
+Hookturn.Engine.Font.BeginLoadingDefault(Path.Combine(options.CreateEngineOptions().ResolveResourcesDirectory(), "Fonts"));
 
 using var window = new DesktopWindow(options);
 window.Run();
@@ -51,5 +56,22 @@ static void WarmUpSqlite()
     catch (Exception)
     {
         // Only a head start: the real open reports its own problems.
+    }
+}
+
+static void WarmUpXml()
+{
+    try
+    {
+        var settings = new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true };
+        using var reader = System.Xml.XmlReader.Create(new StringReader("<a b=\"1\"><c d=\"2\"/></a>"), settings);
+        var document = new System.Xml.XmlDocument { XmlResolver = null };
+        document.Load(reader);
+        _ = document.DocumentElement?.GetAttributeNode("b")?.Value;
+        _ = document.DocumentElement?.ChildNodes.OfType<System.Xml.XmlElement>().FirstOrDefault();
+    }
+    catch (Exception)
+    {
+        // Only a head start.
     }
 }

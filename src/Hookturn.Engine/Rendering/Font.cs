@@ -48,6 +48,8 @@ public sealed class Font : ITextShaper
     private const string HanProbes = "国中日本永設";
     private static Font? s_default;
     private static Exception? s_defaultFailure;
+    private static Task<Font>? s_early;
+    private static string? s_earlyDirectory;
 
     private readonly List<IFontSource> _faces = new();
     private readonly List<float> _faceScales = new();
@@ -136,7 +138,7 @@ public sealed class Font : ITextShaper
             {
                 try
                 {
-                    s_default = LoadFromDirectory(DefaultDirectory);
+                    s_default = TakeEarly() ?? LoadFromDirectory(DefaultDirectory);
                 }
                 catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
                 {
@@ -175,6 +177,37 @@ public sealed class Font : ITextShaper
     {
         s_default = null;
         s_defaultFailure = null;
+        s_early = null;
+        s_earlyDirectory = null;
+    }
+
+    /// <summary>Starts reading the default chain from <paramref name="directory"/> on another
+    /// thread, so a host can do it while its window is being made. <see cref="Default"/> takes
+    /// it (waiting if need be) when it asks for the same directory, else reads its own.</summary>
+    public static void BeginLoadingDefault(string directory)
+    {
+        if (s_default != null || s_early != null)
+        {
+            return;
+        }
+
+        s_earlyDirectory = Path.GetFullPath(directory);
+        s_early = Task.Run(() => LoadFromDirectory(directory));
+    }
+
+    private static Font? TakeEarly()
+    {
+        var early = s_early;
+        var directory = s_earlyDirectory;
+        s_early = null;
+        s_earlyDirectory = null;
+        if (early == null || directory != Path.GetFullPath(DefaultDirectory))
+        {
+            return null;
+        }
+
+        // The same errors as reading it here, not an AggregateException.
+        return early.GetAwaiter().GetResult();
     }
 
     /// <summary>Resources/Fonts of the running engine, else next to the program.</summary>
