@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.Hashing;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Hookturn.Engine.Texture2D;
@@ -13,6 +14,8 @@ namespace Hookturn.Desktop;
 /// atlas, a few glyphs at a time while a frame's labels are built) keeps a hash of each row that
 /// went up, and only the band of rows whose hash differs is sent: a whole 1024 x 1024 atlas per
 /// label was most of the first frame's time. Hashes, not a copy, so the atlas is not held twice.
+/// They are taken at the first upload, so the first change sends its rows, not the whole texture
+/// again (a few glyphs added to the atlas in the first frame sent all of it twice).
 /// </summary>
 internal sealed class GpuTextures
 {
@@ -50,6 +53,7 @@ internal sealed class GpuTextures
         if (existing.Revision < 0)
         {
             Upload(texture.Pixels, 0, texture.Height, texture.Width, existing.Texture);
+            existing.RowHashes = RowHashes(texture);
         }
         else
         {
@@ -67,12 +71,7 @@ internal sealed class GpuTextures
         if (copy.RowHashes == null || copy.RowHashes.Length != texture.Height)
         {
             Upload(pixels, 0, texture.Height, texture.Width, copy.Texture);
-            copy.RowHashes = new ulong[texture.Height];
-            for (var y = 0; y < texture.Height; y++)
-            {
-                copy.RowHashes[y] = XxHash3.HashToUInt64(pixels.AsSpan(y * stride, stride));
-            }
-
+            copy.RowHashes = RowHashes(texture);
             return;
         }
 
@@ -95,6 +94,18 @@ internal sealed class GpuTextures
         }
     }
 
+    private static ulong[] RowHashes(EngineTexture texture)
+    {
+        var stride = texture.Width * 4;
+        var hashes = new ulong[texture.Height];
+        for (var y = 0; y < texture.Height; y++)
+        {
+            hashes[y] = XxHash3.HashToUInt64(texture.Pixels.AsSpan(y * stride, stride));
+        }
+
+        return hashes;
+    }
+
     private void Upload(byte[] pixels, int firstRow, int rows, int width, XnaTexture target)
     {
         var start = firstRow * width * 4;
@@ -106,7 +117,20 @@ internal sealed class GpuTextures
 
         for (var i = 0; i < length; i += 4)
         {
+            // Clear and opaque pixels are most of them (the glyph atlas is nearly all clear).
             var a = pixels[start + i + 3];
+            if (a == 0)
+            {
+                BinaryPrimitives.WriteUInt32LittleEndian(_scratch.AsSpan(i), 0);
+                continue;
+            }
+
+            if (a == 255)
+            {
+                pixels.AsSpan(start + i, 4).CopyTo(_scratch.AsSpan(i));
+                continue;
+            }
+
             _scratch[i] = (byte)((pixels[start + i] * a + 127) / 255);
             _scratch[i + 1] = (byte)((pixels[start + i + 1] * a + 127) / 255);
             _scratch[i + 2] = (byte)((pixels[start + i + 2] * a + 127) / 255);

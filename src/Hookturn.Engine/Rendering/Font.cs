@@ -15,7 +15,8 @@ namespace Hookturn.Engine;
 /// for the pixels the caller says one unit covers, so they are drawn one texel to one pixel.
 /// The fallback faces are scaled so their full-width characters stand as tall beside the lead
 /// face's capitals as in a face drawn for both scripts (<see cref="FullWidthToCapital"/>).
-/// Main thread only.
+/// Fallback faces may be given as loaders: each is read the first time a character misses every
+/// face before it, so Latin text never pays for the CJK files. Main thread only.
 /// </summary>
 public sealed class Font : ITextShaper
 {
@@ -47,9 +48,13 @@ public sealed class Font : ITextShaper
     private const string HanProbes = "国中日本永設";
     private static Font? s_default;
     private static Exception? s_defaultFailure;
+    private static Task<Font>? s_early;
+    private static string? s_earlyDirectory;
 
-    private readonly IFontSource[] _faces;
-    private readonly float[] _faceScales;
+    private readonly List<IFontSource> _faces = new();
+    private readonly List<float> _faceScales = new();
+    private readonly Queue<Func<byte[]?>> _pending = new();
+    private readonly StbTrueTypeSharpLoader _loader = new(new StbTrueTypeSharpSettings { KernelWidth = 0, KernelHeight = 0 });
     private readonly Dictionary<int, CharMetrics> _chars = new();
     private readonly Dictionary<long, GlyphPlace> _glyphs = new();
     private readonly GlyphAtlas _atlas = new(1024, 2048);
@@ -58,15 +63,22 @@ public sealed class Font : ITextShaper
     private byte[] _bitmap = new byte[128 * 128];
 
     public Font(IReadOnlyList<byte[]> faces, string name = "font")
+        : this(faces, [], name)
+    {
+    }
+
+    /// <summary>A chain of <paramref name="faces"/> read now, then <paramref name="fallbacks"/>
+    /// read in order when first needed. A loader returns null (having said why) to be skipped;
+    /// bytes that are no TrueType font are skipped with a line, as the text is already drawing.</summary>
+    public Font(IReadOnlyList<byte[]> faces, IEnumerable<Func<byte[]?>> fallbacks, string name = "font")
     {
         ArgumentNullException.ThrowIfNull(faces);
+        ArgumentNullException.ThrowIfNull(fallbacks);
         if (faces.Count == 0)
         {
             throw new ArgumentException("a font needs at least one face", nameof(faces));
         }
 
-        var loader = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings { KernelWidth = 0, KernelHeight = 0 });
-        _faces = new IFontSource[faces.Count];
         for (var i = 0; i < faces.Count; i++)
         {
             if (FontFileCheck.Problem(faces[i]) is { } problem)
@@ -76,7 +88,7 @@ public sealed class Font : ITextShaper
 
             try
             {
-                _faces[i] = loader.Load(faces[i]);
+                _faces.Add(_loader.Load(faces[i]));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -87,17 +99,31 @@ public sealed class Font : ITextShaper
         _faces[0].GetMetricsForSize(MetricSize, out var ascent, out _, out var lineHeight);
         _ascent = ascent / MetricSize;
         _lineHeight = lineHeight / MetricSize;
-        _faceScales = new float[_faces.Length];
-        for (var i = 0; i < _faces.Length; i++)
+        for (var i = 0; i < _faces.Count; i++)
         {
-            _faceScales[i] = i == 0 ? 1f : FallbackScale(_faces[0], _faces[i]);
+            _faceScales.Add(i == 0 ? 1f : FallbackScale(_faces[0], _faces[i]));
+        }
+
+        foreach (var fallback in fallbacks)
+        {
+            _pending.Enqueue(fallback);
         }
 
         Name = name;
     }
 
     /// <summary>How much larger than its own metrics face <paramref name="index"/> is drawn (1 for the lead face).</summary>
-    public float FaceScale(int index) => _faceScales[index];
+    public float FaceScale(int index)
+    {
+        while (index >= _faces.Count && LoadNextFallback())
+        {
+        }
+
+        return _faceScales[index];
+    }
+
+    /// <summary>Faces read so far; fallbacks not yet needed are not.</summary>
+    public int LoadedFaceCount => _faces.Count;
 
     /// <summary>Glyphs rasterized so far and still held by the atlas.</summary>
     public int GlyphCount => _glyphs.Count;
@@ -112,7 +138,7 @@ public sealed class Font : ITextShaper
             {
                 try
                 {
-                    s_default = LoadFromDirectory(DefaultDirectory);
+                    s_default = TakeEarly() ?? LoadFromDirectory(DefaultDirectory);
                 }
                 catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
                 {
@@ -151,6 +177,37 @@ public sealed class Font : ITextShaper
     {
         s_default = null;
         s_defaultFailure = null;
+        s_early = null;
+        s_earlyDirectory = null;
+    }
+
+    /// <summary>Starts reading the default chain from <paramref name="directory"/> on another
+    /// thread, so a host can do it while its window is being made. <see cref="Default"/> takes
+    /// it (waiting if need be) when it asks for the same directory, else reads its own.</summary>
+    public static void BeginLoadingDefault(string directory)
+    {
+        if (s_default != null || s_early != null)
+        {
+            return;
+        }
+
+        s_earlyDirectory = Path.GetFullPath(directory);
+        s_early = Task.Run(() => LoadFromDirectory(directory));
+    }
+
+    private static Font? TakeEarly()
+    {
+        var early = s_early;
+        var directory = s_earlyDirectory;
+        s_early = null;
+        s_earlyDirectory = null;
+        if (early == null || directory != Path.GetFullPath(DefaultDirectory))
+        {
+            return null;
+        }
+
+        // The same errors as reading it here, not an AggregateException.
+        return early.GetAwaiter().GetResult();
     }
 
     /// <summary>Resources/Fonts of the running engine, else next to the program.</summary>
@@ -159,7 +216,8 @@ public sealed class Font : ITextShaper
 
     public string Name { get; }
 
-    public int FaceCount => _faces.Length;
+    /// <summary>Faces of the chain, counting fallbacks not read yet.</summary>
+    public int FaceCount => _faces.Count + _pending.Count;
 
     public Texture2D? Texture => _atlas.Texture;
 
@@ -168,9 +226,11 @@ public sealed class Font : ITextShaper
 
     /// <summary>The default chain's sound files found in <paramref name="directory"/>; the first
     /// one leads. A damaged file is skipped with a line and the next one used.</summary>
+    /// The files after the lead are read when a character first needs them.</summary>
     public static Font LoadFromDirectory(string directory)
     {
-        var faces = new List<byte[]>(DefaultFiles.Count);
+        byte[]? lead = null;
+        var fallbacks = new List<Func<byte[]?>>(DefaultFiles.Count);
         foreach (var file in DefaultFiles)
         {
             var path = Path.Combine(directory, file);
@@ -180,22 +240,81 @@ public sealed class Font : ITextShaper
                 continue;
             }
 
-            var bytes = File.ReadAllBytes(path);
-            if (FontFileCheck.Problem(bytes) is { } problem)
+            if (lead is null)
             {
-                Debug.LogError($"Font '{file}' in {directory} is damaged ({problem}); skipped, the next font is used");
-                continue;
+                lead = ReadSound(directory, file);
             }
-
-            faces.Add(bytes);
+            else
+            {
+                fallbacks.Add(() => ReadSound(directory, file));
+            }
         }
 
-        if (faces.Count == 0)
+        if (lead is null)
         {
             throw new FileNotFoundException($"no usable font files in {directory}", Path.Combine(directory, DefaultFiles[0]));
         }
 
-        return new Font(faces, "default");
+        return new Font([lead], fallbacks, "default");
+    }
+
+    /// <summary>The file's bytes, or null with a line when it is damaged or cannot be read.</summary>
+    private static byte[]? ReadSound(string directory, string file)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(Path.Combine(directory, file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Font '{file}' in {directory} cannot be read ({e.Message}); skipped, the next font is used");
+            return null;
+        }
+
+        if (FontFileCheck.Problem(bytes) is { } problem)
+        {
+            Debug.LogError($"Font '{file}' in {directory} is damaged ({problem}); skipped, the next font is used");
+            return null;
+        }
+
+        return bytes;
+    }
+
+    /// <summary>Reads the next fallback face still pending; false when none is left.</summary>
+    private bool LoadNextFallback()
+    {
+        while (_pending.TryDequeue(out var read))
+        {
+            var bytes = read();
+            if (bytes is null)
+            {
+                continue;
+            }
+
+            if (FontFileCheck.Problem(bytes) is { } problem)
+            {
+                Debug.LogError($"A fallback face of '{Name}' is damaged ({problem}); skipped");
+                continue;
+            }
+
+            IFontSource face;
+            try
+            {
+                face = _loader.Load(bytes);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Debug.LogError($"A fallback face of '{Name}' is not a TrueType font ({e.Message}); skipped");
+                continue;
+            }
+
+            _faces.Add(face);
+            _faceScales.Add(FallbackScale(_faces[0], face));
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>Whether some face of the chain has a glyph for the character.</summary>
@@ -354,7 +473,7 @@ public sealed class Font : ITextShaper
 
     private CharMetrics Lookup(int codepoint)
     {
-        for (var f = 0; f < _faces.Length; f++)
+        for (var f = 0; f < _faces.Count || LoadNextFallback(); f++)
         {
             if (_faces[f].GetGlyphId(codepoint) is { } id && id != 0)
             {
