@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Hashing;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Hookturn.Engine.Texture2D;
 using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
@@ -10,12 +9,9 @@ namespace Hookturn.Desktop;
 /// GPU copies of engine textures: made on first use and sent again whenever the texture's
 /// revision changes (the engine's grey copies and alpha masks are ordinary textures, rebuilt in
 /// place, so they too go up once per change). Engine pixels are straight alpha; they go up
-/// premultiplied, which the alpha blend state expects. A texture that changes again (the glyph
-/// atlas, a few glyphs at a time while a frame's labels are built) keeps a hash of each row that
-/// went up, and only the band of rows whose hash differs is sent: a whole 1024 x 1024 atlas per
-/// label was most of the first frame's time. Hashes, not a copy, so the atlas is not held twice.
-/// They are taken at the first upload, so the first change sends its rows, not the whole texture
-/// again (a few glyphs added to the atlas in the first frame sent all of it twice).
+/// premultiplied, which the alpha blend state expects. A texture that changes again sends only
+/// the band of rows it says changed (the glyph atlas names the rows of each glyph it writes):
+/// a whole 1024 x 1024 atlas per label was most of the first frame's time.
 /// </summary>
 internal sealed class GpuTextures
 {
@@ -50,60 +46,16 @@ internal sealed class GpuTextures
             texture.NativeHandle = existing;
         }
 
-        if (existing.Revision < 0)
+        // A new copy takes every row; a known one only those changed since it was last sent.
+        var (first, count) = existing.Revision < 0 ? (0, texture.Height) : texture.ChangedRows;
+        if (count > 0)
         {
-            Upload(texture.Pixels, 0, texture.Height, texture.Width, existing.Texture);
-            existing.RowHashes = RowHashes(texture);
-        }
-        else
-        {
-            UploadChangedRows(texture, existing);
+            Upload(texture.Pixels, first, count, texture.Width, existing.Texture);
         }
 
+        texture.ClearChangedRows();
         existing.Revision = texture.Revision;
         return existing.Texture;
-    }
-
-    private void UploadChangedRows(EngineTexture texture, GpuCopy copy)
-    {
-        var pixels = texture.Pixels;
-        var stride = texture.Width * 4;
-        if (copy.RowHashes == null || copy.RowHashes.Length != texture.Height)
-        {
-            Upload(pixels, 0, texture.Height, texture.Width, copy.Texture);
-            copy.RowHashes = RowHashes(texture);
-            return;
-        }
-
-        var first = -1;
-        var last = -1;
-        for (var y = 0; y < texture.Height; y++)
-        {
-            var hash = XxHash3.HashToUInt64(pixels.AsSpan(y * stride, stride));
-            if (hash != copy.RowHashes[y])
-            {
-                copy.RowHashes[y] = hash;
-                first = first < 0 ? y : first;
-                last = y;
-            }
-        }
-
-        if (first >= 0)
-        {
-            Upload(pixels, first, last - first + 1, texture.Width, copy.Texture);
-        }
-    }
-
-    private static ulong[] RowHashes(EngineTexture texture)
-    {
-        var stride = texture.Width * 4;
-        var hashes = new ulong[texture.Height];
-        for (var y = 0; y < texture.Height; y++)
-        {
-            hashes[y] = XxHash3.HashToUInt64(texture.Pixels.AsSpan(y * stride, stride));
-        }
-
-        return hashes;
     }
 
     private void Upload(byte[] pixels, int firstRow, int rows, int width, XnaTexture target)
@@ -154,6 +106,5 @@ internal sealed class GpuTextures
         public int Revision { get; set; } = -1;
 
         /// <summary>A hash of each row last sent, kept once the texture has changed after its first upload.</summary>
-        public ulong[]? RowHashes { get; set; }
     }
 }

@@ -71,7 +71,7 @@ internal sealed class GlyphAtlas
             }
         }
 
-        Texture.MarkChanged();
+        Texture.MarkChanged(y, h);
     }
 
     /// <summary>Starts over in an empty texture, twice as large while under the cap.</summary>

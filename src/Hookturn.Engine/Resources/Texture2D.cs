@@ -23,6 +23,7 @@ public sealed class Texture2D
 
         Width = width;
         Height = height;
+        _changedLast = height - 1;
         Pixels = rgba;
         Name = name;
     }
@@ -63,5 +64,38 @@ public sealed class Texture2D
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
-    public void MarkChanged() => Revision++;
+    /// <summary>The rows changed since the host last sent the pixels (all of them at first), so
+    /// a texture written a little at a time, like the glyph atlas, goes up a few rows at a time.</summary>
+    public (int First, int Count) ChangedRows => _changedLast < _changedFirst ? (0, 0) : (_changedFirst, _changedLast - _changedFirst + 1);
+
+    private int _changedFirst;
+    private int _changedLast;
+
+    /// <summary>All the pixels changed.</summary>
+    public void MarkChanged() => MarkChanged(0, Height);
+
+    /// <summary>Rows <paramref name="firstRow"/> to <paramref name="firstRow"/> + <paramref name="rowCount"/> - 1 changed.</summary>
+    public void MarkChanged(int firstRow, int rowCount)
+    {
+        Revision++;
+        var first = System.Math.Clamp(firstRow, 0, Height);
+        var last = System.Math.Clamp(firstRow + rowCount, 0, Height) - 1;
+        if (last < first)
+        {
+            return;
+        }
+
+        if (_changedLast < _changedFirst)
+        {
+            (_changedFirst, _changedLast) = (first, last);
+        }
+        else
+        {
+            _changedFirst = System.Math.Min(_changedFirst, first);
+            _changedLast = System.Math.Max(_changedLast, last);
+        }
+    }
+
+    /// <summary>The host has sent every changed row.</summary>
+    public void ClearChangedRows() => (_changedFirst, _changedLast) = (0, -1);
 }
