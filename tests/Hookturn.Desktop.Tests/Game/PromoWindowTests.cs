@@ -79,7 +79,7 @@ public sealed class PromoWindowTests : IClassFixture<PromoWindowTests.DelayedSer
         var game = Session("promo");
         game.Launch("--seed", "1", "--service", service.BaseAddress, "--promo-seconds", "0", "--open-urls", "log");
 
-        Assert.True(WaitForShot(game, "promo-01-home-banner", s => Count(s, BannerArea, BannerPink) > 15000), "no banner on the home screen");
+        Assert.True(game.CaptureUntil("promo-01-home-banner", s => Count(s, BannerArea, BannerPink) > 15000), "no banner on the home screen");
         game.Click(BannerPicture);
         Assert.True(game.Program.WaitFor("would open https://example.com/hookturn/games/orbit", Patience), game.Program.Transcript);
 
@@ -91,12 +91,12 @@ public sealed class PromoWindowTests : IClassFixture<PromoWindowTests.DelayedSer
         game.Click(ReviveNoThanks);
         Assert.True(game.Program.WaitFor("UIGameOver.SHow", Patience), game.Program.Transcript);
 
-        Assert.True(WaitForShot(game, "promo-03-result-popup", s => Count(s, PopupPicture, TidepoolTeal) > 40000), "no popup on the result panel");
+        Assert.True(game.CaptureUntil("promo-03-result-popup", s => Count(s, PopupPicture, TidepoolTeal) > 40000), "no popup on the result panel");
         game.Click(PopupPictureCentre);
         Assert.True(game.Program.WaitFor("would open https://example.com/hookturn/games/tidepool", Patience), game.Program.Transcript);
 
         game.Click(PopupClose);
-        Assert.True(WaitForShot(game, "promo-04-popup-closed", s => Count(s, PopupPicture, TidepoolTeal) < 500), "the popup did not close");
+        Assert.True(game.CaptureUntil("promo-04-popup-closed", s => Count(s, PopupPicture, TidepoolTeal) < 500), "the popup did not close");
         Assert.Equal(2, game.Program.Count("would open "));
     }
 
@@ -124,7 +124,7 @@ public sealed class PromoWindowTests : IClassFixture<PromoWindowTests.DelayedSer
         // A picture that was not kept leaves the new list without a banner to show; all others
         // show the banner of the list in force (a new picture only after the service's delay).
         var pictureKept = mode is not ("notimage" or "pics-garbage" or "pics-hang");
-        var shot = WaitForShot(game, $"promo-fault-{mode}", s => Count(s, BannerArea, BannerPink) > 15000,
+        var shot = game.CaptureUntil($"promo-fault-{mode}", s => Count(s, BannerArea, BannerPink) > 15000,
             seconds: pictureKept ? ServiceDelayMs / 1000.0 + 4 : 2);
         var slow = SlowFrames(game).Skip(slowBefore).ToList();
         _output.WriteLine($"{mode}: {slow.Count} slow frames while the answers came{string.Concat(slow.Select(l => "\n  " + l))}");
@@ -194,27 +194,6 @@ public sealed class PromoWindowTests : IClassFixture<PromoWindowTests.DelayedSer
     {
         var match = System.Text.RegularExpressions.Regex.Match(line, @", ([0-9.]+) ms of work");
         return match.Success ? double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : double.MaxValue;
-    }
-
-    /// <summary>Captures until the test holds (true) or the time is up (false); the last capture is kept.</summary>
-    private static bool WaitForShot(GameSession game, string name, Func<Shot, bool> test, double seconds = 15)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            var shot = game.Capture(name);
-            if (test(shot))
-            {
-                return true;
-            }
-
-            if (DateTime.UtcNow > deadline)
-            {
-                return false;
-            }
-
-            Thread.Sleep(250);
-        }
     }
 
     private static int Count(Shot shot, (int X0, int Y0, int X1, int Y1) area, (int R, int G, int B) colour) =>

@@ -71,7 +71,7 @@ public sealed class ShopWindowTests : IDisposable
         Assert.True(Program.WaitFor("Shop: bought Car 2", Patience), Program.Transcript);
         Thread.Sleep(300);
         Click(GamePoints.ShopRowButton(1));
-        Assert.True(CaptureUntil("shop-04-car-chosen", s => s.IsNear(GamePoints.ShopRowButton(1).X, GamePoints.ShopRowButton(1).Y - 60, Orange, 20)),
+        Assert.True(_game.CaptureUntil("shop-04-car-chosen", s => s.IsNear(GamePoints.ShopRowButton(1).X, GamePoints.ShopRowButton(1).Y - 60, Orange, 20)),
             "the bought car's row is not the chosen one");
 
         Click(GamePoints.ShopRoadTab);
@@ -110,26 +110,6 @@ public sealed class ShopWindowTests : IDisposable
     private LiveProgram Program => _game.Program;
 
     private Shot Capture(string name) => _game.Capture(name);
-
-    // A busy machine may take a while to draw the answer to a press; the last capture is kept.
-    private bool CaptureUntil(string name, Func<Shot, bool> test, double seconds = 10)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            if (test(Capture(name)))
-            {
-                return true;
-            }
-
-            if (DateTime.UtcNow > deadline)
-            {
-                return false;
-            }
-
-            Thread.Sleep(200);
-        }
-    }
 
     private void Click((int X, int Y) at) => _game.Click(at);
 }

@@ -52,6 +52,27 @@ public sealed class GameSession : IDisposable
 
     public Shot Capture(string name) => Program.Capture(Window, Path.Combine(_shots, name + ".png"));
 
+    /// <summary>Captures until the test holds (true) or the time is up (false); the last capture is
+    /// kept. A busy machine may take a while to draw the answer to a press.</summary>
+    public bool CaptureUntil(string name, Func<Shot, bool> test, double seconds = 15)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            if (test(Capture(name)))
+            {
+                return true;
+            }
+
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            Thread.Sleep(250);
+        }
+    }
+
     public void Click((int X, int Y) at) =>
         Program.XDo("mousemove", "--window", Window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
 
