@@ -11,10 +11,15 @@ public sealed class UIDailyBonusTests : IDisposable
 
     private readonly PanelFixture _game;
 
+    // The bonus reads a clock held here, on a whole second: the stored time keeps whole seconds
+    // only, so on the wall clock a slow machine could read a second less than expected.
+    private DateTime _now = DateTime.Today.AddHours(12);
+
     public UIDailyBonusTests()
     {
         HomePanels.Register();
         _game = new PanelFixture();
+        UIDailyBonus.Clock = () => _now;
     }
 
     public void Dispose()
@@ -27,7 +32,7 @@ public sealed class UIDailyBonusTests : IDisposable
     {
         if (storedAgo is { } ago)
         {
-            Settings.SetString(GameData.BONUS_KEY, GameData.WriteBonusTime(DateTime.Now - ago));
+            Settings.SetString(GameData.BONUS_KEY, GameData.WriteBonusTime(_now - ago));
         }
 
         var home = UIBaseV2<UIHome>.Show()!;
@@ -38,10 +43,10 @@ public sealed class UIDailyBonusTests : IDisposable
     private static DateTime Stored() =>
         GameData.TryReadBonusTime(Settings.GetString(GameData.BONUS_KEY), out var time) ? time : throw new InvalidOperationException("no period stored");
 
-    private static void AssertShows(UIDailyBonus bonus, params string[] countdowns)
+    private static void AssertShows(UIDailyBonus bonus, string countdown)
     {
         Assert.True(bonus.m_LeftTime!.GameObject.ActiveSelf, "the countdown is hidden");
-        Assert.Contains(bonus.m_LeftTime.Value, countdowns);
+        Assert.Equal(countdown, bonus.m_LeftTime.Value);
         Assert.Equal("+" + Bonus, bonus.m_CoinNum!.Value);
         Assert.False(bonus.claimButton!.ActiveSelf, "a bonus is offered before its time");
     }
@@ -50,26 +55,27 @@ public sealed class UIDailyBonusTests : IDisposable
     public void A_first_start_stores_now_and_counts_a_full_hour_down()
     {
         var bonus = OpenHome(null);
-        AssertShows(bonus, "01:00:00", "00:59:59");
-        Assert.True(Math.Abs((Stored() - DateTime.Now).TotalSeconds) < 2);
+        AssertShows(bonus, "01:00:00");
+        Assert.Equal(_now, Stored());
     }
 
     [Fact]
     public void Half_an_hour_into_the_period_shows_the_half_hour_left()
     {
         var bonus = OpenHome(TimeSpan.FromMinutes(30));
-        AssertShows(bonus, "00:30:00", "00:29:59");
+        AssertShows(bonus, "00:30:00");
     }
 
     [Fact]
     public void A_period_that_ran_out_while_away_offers_the_bonus_once_and_then_starts_the_next_hour()
     {
-        var stored = GameData.WriteBonusTime(DateTime.Now - TimeSpan.FromHours(2));
+        var stored = GameData.WriteBonusTime(_now - TimeSpan.FromHours(2));
         var bonus = OpenHome(TimeSpan.FromHours(2));
         Assert.True(bonus.claimButton!.ActiveSelf);
         Assert.False(bonus.m_LeftTime!.GameObject.ActiveSelf);
 
         // Waiting does not take the bonus away nor start a new period.
+        _now = _now.AddSeconds(3);
         _game.Seconds(3);
         Assert.Equal(stored, Settings.GetString(GameData.BONUS_KEY));
 
@@ -77,8 +83,8 @@ public sealed class UIDailyBonusTests : IDisposable
         var home = PanelFixture.Shown(nameof(UIHome))!;
         _game.Tap(home, "DailyBonus/Claim");
         Assert.Equal(coins + Bonus, GameData.Instance.Coin);
-        Assert.True(Math.Abs((Stored() - DateTime.Now).TotalSeconds) < 2);
-        AssertShows(bonus, "01:00:00", "00:59:59");
+        Assert.Equal(_now, Stored());
+        AssertShows(bonus, "01:00:00");
         Assert.Contains(_game.Events, e => e.Contains("Bonus: claimed 50 coins"));
 
         // A second claim is not there to take.
@@ -89,17 +95,15 @@ public sealed class UIDailyBonusTests : IDisposable
     [Fact]
     public void The_claim_button_takes_the_countdowns_place_when_it_reaches_zero()
     {
-        var now = DateTime.Today.AddHours(12);
-        UIDailyBonus.Clock = () => now;
-        Settings.SetString(GameData.BONUS_KEY, GameData.WriteBonusTime(now.AddSeconds(2 - 3600)));
+        Settings.SetString(GameData.BONUS_KEY, GameData.WriteBonusTime(_now.AddSeconds(2 - 3600)));
         var bonus = OpenHome(null);
         AssertShows(bonus, "00:00:02");
 
-        now = now.AddSeconds(1);
+        _now = _now.AddSeconds(1);
         _game.Seconds(1.1);
         AssertShows(bonus, "00:00:01");
 
-        now = now.AddSeconds(1.5);
+        _now = _now.AddSeconds(1.5);
         _game.Seconds(1.1);
         Assert.True(bonus.claimButton!.ActiveSelf);
         Assert.False(bonus.m_LeftTime!.GameObject.ActiveSelf);
@@ -109,8 +113,8 @@ public sealed class UIDailyBonusTests : IDisposable
     public void A_period_start_in_the_future_begins_a_fresh_hour_at_once()
     {
         var bonus = OpenHome(TimeSpan.FromHours(-5));
-        AssertShows(bonus, "01:00:00", "00:59:59");
-        Assert.True(Math.Abs((Stored() - DateTime.Now).TotalSeconds) < 2);
+        AssertShows(bonus, "01:00:00");
+        Assert.Equal(_now, Stored());
     }
 
     [Fact]
@@ -118,7 +122,7 @@ public sealed class UIDailyBonusTests : IDisposable
     {
         Settings.SetString(GameData.BONUS_KEY, "yesterday-ish");
         var bonus = OpenHome(null);
-        AssertShows(bonus, "01:00:00", "00:59:59");
+        AssertShows(bonus, "01:00:00");
         Assert.Contains(_game.Events, e => e.Contains("\"yesterday-ish\" is not a time"));
     }
 
