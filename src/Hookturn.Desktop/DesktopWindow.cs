@@ -18,6 +18,7 @@ internal sealed class DesktopWindow : Game
     private const double FixedFrameSeconds = 1.0 / 60.0;
 
     private readonly DesktopOptions _options;
+    private readonly GameStart _start;
     private readonly GraphicsDeviceManager _graphics;
     private readonly Stopwatch _clock = new();
     private EngineRuntime? _runtime;
@@ -38,9 +39,10 @@ internal sealed class DesktopWindow : Game
     private bool _altEnter;
     private int _placementChecks;
 
-    public DesktopWindow(DesktopOptions options)
+    public DesktopWindow(DesktopOptions options, GameStart start)
     {
         _options = options;
+        _start = start;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -64,30 +66,23 @@ internal sealed class DesktopWindow : Game
         base.Initialize();
         Window.Title = "Hookturn";
 
-        var runtime = new EngineRuntime(_options.CreateEngineOptions());
-        _runtime = runtime;
-        if (_options.LogUrls)
-        {
-            runtime.UrlOpener.Launcher = uri => Console.Error.WriteLine($"Hookturn: would open {uri.AbsoluteUri}");
-        }
-
+        // The graphics first: the game may still be waking on its own thread meanwhile.
         _sink = new GpuMeshSink(GraphicsDevice);
-        try
+        var prepared = _start.Finish();
+        var runtime = prepared.Runtime;
+        _runtime = runtime;
+        if (prepared.Refusal is { } refusal)
         {
-            // Before anything reads or writes progress: a second copy on one directory would lose it.
-            runtime.ClaimDataDirectory();
-        }
-        catch (DataDirectoryInUseException e)
-        {
-            Console.Error.WriteLine($"Hookturn: {e.Message}");
+            Console.Error.WriteLine($"Hookturn: {refusal.Message}");
             Window.Title = "Hookturn is already running";
-            _refusal = new RefusalScreen(e.Message);
+            _refusal = new RefusalScreen(refusal.Message);
             ExitCode = 3;
             PlaceWindow(null);
             _clock.Start();
             return;
         }
 
+        _sizeMemory = prepared.SizeMemory;
         PlaceWindow(runtime);
         _grab = new FrameGrab(GraphicsDevice);
         runtime.DrawSystem = DrawEngineFrame;
@@ -95,32 +90,9 @@ internal sealed class DesktopWindow : Game
         runtime.Captures.Reader = () => _grab.TakeArea(_area);
         UpdateArea();
 
-        try
-        {
-            DesktopAudio.Install(runtime, _options.Muted);
-        }
-        catch (Exception e)
-        {
-            // Sound is never a reason to stop the game.
-            Console.Error.WriteLine($"Hookturn: Sound is off: {e.Message}");
-        }
-
         _input = new DesktopInput(runtime.Input, () => (Window.ClientBounds.Width, Window.ClientBounds.Height));
         _input.SetArea(_area);
         _input.Install();
-
-        RegisterScenes(runtime, _options.CreateGameOptions());
-        StartScene(runtime, _options.Scene);
-        if (_options.Console)
-        {
-            // Kept across scene loads, like any process-wide tool.
-            runtime.Build(() =>
-            {
-                var console = new GameObject("Console");
-                console.AddComponent<Tarvo.ConsoleLog>();
-                EngineObject.DontDestroyOnLoad(console);
-            });
-        }
         if (_options.SlowFrameMilliseconds is { } slow)
         {
             _slowFrames = new SlowFrameLog(slow);
@@ -252,27 +224,10 @@ internal sealed class DesktopWindow : Game
             _sink?.Dispose();
             _grab?.Dispose();
             _runtime?.Dispose();
+            _start.Abandon();
         }
 
         base.Dispose(disposing);
-    }
-
-    private static void RegisterScenes(EngineRuntime runtime, GameOptions game)
-    {
-        runtime.RegisterScene(SandboxScene.SceneName, SandboxScene.Build);
-        runtime.RegisterScene(GameScene.NAME, () => GameScene.Build(game));
-    }
-
-    private static void StartScene(EngineRuntime runtime, string name)
-    {
-        if (!runtime.Scene.HasScene(name))
-        {
-            // Until the game scene exists the window shows what the engine can draw.
-            Console.Error.WriteLine($"Hookturn: there is no scene '{name}'; showing the sandbox");
-            name = SandboxScene.SceneName;
-        }
-
-        runtime.LoadScene(name);
     }
 
     /// <summary>
@@ -335,13 +290,9 @@ internal sealed class DesktopWindow : Game
     {
         var width = _options.WindowWidth;
         var height = _options.WindowHeight;
-        if (runtime != null)
+        if (runtime != null && !_options.WindowSizeGiven && _sizeMemory?.Remembered is { } kept)
         {
-            _sizeMemory = new WindowSizeMemory(runtime.Settings);
-            if (!_options.WindowSizeGiven && _sizeMemory.Remembered is { } kept)
-            {
-                (width, height) = kept;
-            }
+            (width, height) = kept;
         }
 
         var work = WorkArea.Usable(Window);

@@ -30,6 +30,9 @@ StartupWarmUp.Begin();
 // The home screen's font, read while the window is made.
 Hookturn.Engine.Font.BeginLoadingDefault(Path.Combine(options.CreateEngineOptions().ResolveResourcesDirectory(), "Fonts"));
 
-using var window = new DesktopWindow(options);
+// The game's engine and first scene, built while the window is made.
+var start = GameStart.Begin(options);
+
+using var window = new DesktopWindow(options, start);
 window.Run();
 return window.ExitCode;

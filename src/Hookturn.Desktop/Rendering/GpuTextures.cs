@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Hookturn.Engine.Texture2D;
 using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
@@ -67,28 +66,7 @@ internal sealed class GpuTextures
             _scratch = new byte[length];
         }
 
-        for (var i = 0; i < length; i += 4)
-        {
-            // Clear and opaque pixels are most of them (the glyph atlas is nearly all clear).
-            var a = pixels[start + i + 3];
-            if (a == 0)
-            {
-                BinaryPrimitives.WriteUInt32LittleEndian(_scratch.AsSpan(i), 0);
-                continue;
-            }
-
-            if (a == 255)
-            {
-                pixels.AsSpan(start + i, 4).CopyTo(_scratch.AsSpan(i));
-                continue;
-            }
-
-            _scratch[i] = (byte)((pixels[start + i] * a + 127) / 255);
-            _scratch[i + 1] = (byte)((pixels[start + i + 1] * a + 127) / 255);
-            _scratch[i + 2] = (byte)((pixels[start + i + 2] * a + 127) / 255);
-            _scratch[i + 3] = a;
-        }
-
+        Premultiply.Copy(pixels.AsSpan(start, length), _scratch);
         if (firstRow == 0 && rows == target.Height)
         {
             target.SetData(_scratch, 0, length);
@@ -104,7 +82,5 @@ internal sealed class GpuTextures
         public XnaTexture Texture { get; } = texture;
 
         public int Revision { get; set; } = -1;
-
-        /// <summary>A hash of each row last sent, kept once the texture has changed after its first upload.</summary>
     }
 }

@@ -183,6 +183,17 @@ public sealed class EngineRuntime : IDisposable
     internal static EngineRuntime Require() =>
         Current ?? throw new InvalidOperationException("No engine is running: create a host (HeadlessHost or the window) first");
 
+    /// <summary>
+    /// Makes the calling thread the one that runs frames. The runtime belongs to the thread that
+    /// created it; a host that builds it on a worker (while its window is made) calls this on
+    /// its main loop before the first frame, so lines logged there reach the receiver at once.
+    /// </summary>
+    public void BindToCallingThread()
+    {
+        Debug.BindMainThread();
+        Current = this;
+    }
+
     public void SetScreenSize(int width, int height, float dpi = 96f)
     {
         ScreenWidth = System.Math.Max(1, width);
@@ -215,6 +226,33 @@ public sealed class EngineRuntime : IDisposable
         finally
         {
             Scene.EndConstruction();
+        }
+    }
+
+    /// <summary>
+    /// Runs the Start calls of what is loaded, before the first frame, in the two passes the first
+    /// frame would make (what one pass wakes starts in the next). A host that builds the scene on
+    /// a worker while its window is made does them there too. Start still comes before each
+    /// object's first Update; a routine it starts counts its frames from here (frame 0).
+    /// </summary>
+    public void StartBeforeFirstFrame()
+    {
+        if (_inFrame || FrameCount > 0)
+        {
+            throw new InvalidOperationException("Start calls run ahead only before the first frame");
+        }
+
+        Current = this;
+        // Inside a frame for the game's code: a scene load asked for now waits for the frame's end.
+        _inFrame = true;
+        try
+        {
+            Scene.RunStarts();
+            Scene.RunStarts();
+        }
+        finally
+        {
+            _inFrame = false;
         }
     }
 
