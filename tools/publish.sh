@@ -17,11 +17,13 @@ done
 repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 out="${out:-$repo/artifacts/hookturn-$rid}"
 
-# Self-contained and compiled ahead (ReadyToRun), so the first frame does not wait on the JIT;
+# Self-contained and compiled ahead (ReadyToRun) as one composite image of the program and the
+# runtime, so generic code used across assemblies is compiled ahead too and the first frame
+# does not wait on the JIT;
 # the content (Resources/, the icons) is copied beside the program by the project itself.
 dotnet publish "$repo/src/Hookturn.Desktop/Hookturn.Desktop.csproj" \
     -c Release -r "$rid" --self-contained true \
-    -p:PublishReadyToRun=true \
+    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
     -o "$out"
 
 exe=Hookturn.Desktop

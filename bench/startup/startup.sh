@@ -52,7 +52,7 @@ trap 'exit 130' INT TERM
 echo "publishing the game and the bare window (self-contained, ReadyToRun)..."
 "$repo/tools/publish.sh" --out "$work/game" >"$work/publish.log" 2>&1
 dotnet publish "$repo/bench/startup/BareWindow/BareWindow.csproj" -c Release -r linux-x64 --self-contained true \
-    -p:PublishReadyToRun=true -o "$work/bare" >>"$work/publish.log" 2>&1
+    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$work/bare" >>"$work/publish.log" 2>&1
 dotnet build -c Release "$repo/src/Hookturn.Desktop" -nologo -v quiet -clp:NoSummary >>"$work/publish.log" 2>&1
 # The play script builds only when sources changed; one start here makes its stamp.
 DISPLAY= "$repo/tools/play.sh" --version >/dev/null

@@ -132,9 +132,10 @@ internal sealed class DesktopWindow : Game
         KeepWindowSize();
         _input?.PollGamePad();
 
-        // The game may ask for a frame rate; with --fixed-step it runs as fast as it can.
+        // The game may ask for a frame rate; with --fixed-step it runs as fast as it can. Not
+        // before the first frame is drawn: MonoGame would first wait out a whole frame's time.
         var rate = _runtime.Clock.TargetFrameRate;
-        if (!_options.FixedStep && rate > 0)
+        if (!_options.FixedStep && rate > 0 && _drawnFrames > 0)
         {
             IsFixedTimeStep = true;
             TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);

@@ -73,7 +73,10 @@ internal sealed class GameStart
 
     private Prepared Prepare()
     {
-        var runtime = new EngineRuntime(_options.CreateEngineOptions());
+        var engineOptions = _options.CreateEngineOptions();
+        // The home screen's font, read on a thread of its own meanwhile.
+        Font.BeginLoadingDefault(Path.Combine(engineOptions.ResolveResourcesDirectory(), "Fonts"));
+        var runtime = new EngineRuntime(engineOptions);
         if (_options.LogUrls)
         {
             runtime.UrlOpener.Launcher = uri => Console.Error.WriteLine($"Hookturn: would open {uri.AbsoluteUri}");

@@ -24,12 +24,6 @@ if (options.ShowVersion)
     return 0;
 }
 
-// Libraries the first frame needs, warmed up while the window's graphics are set up.
-StartupWarmUp.Begin();
-
-// The home screen's font, read while the window is made.
-Hookturn.Engine.Font.BeginLoadingDefault(Path.Combine(options.CreateEngineOptions().ResolveResourcesDirectory(), "Fonts"));
-
 // The game's engine and first scene, built while the window is made.
 var start = GameStart.Begin(options);
 

@@ -1,11 +1,12 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Hookturn.Desktop;
 
 /// <summary>
-/// Straight-alpha RGBA pixels to premultiplied ones, as the alpha blend state expects. Runs of
-/// clear pixels are found and written a vector at a time: the glyph atlas is nearly all clear,
-/// and going over its 4 MB a byte at a time was a tenth of the first frame.
+/// Straight-alpha RGBA pixels to premultiplied ones, as the alpha blend state expects. Blocks of
+/// clear or opaque pixels go a vector at a time: the glyph atlas is nearly all clear, and going
+/// over its 4 MB a byte at a time took 10 ms of the first frame.
 /// </summary>
 internal static class Premultiply
 {
@@ -16,25 +17,37 @@ internal static class Premultiply
             throw new ArgumentException("whole RGBA pixels, and room for all of them", nameof(straight));
         }
 
-        // Read as little-endian words: alpha is the top byte.
+        // Read as little-endian words: alpha is the top byte. Clear pixels may keep a colour
+        // (the atlas's are white), so a block is clear when its alphas are.
         var source = MemoryMarshal.Cast<byte, uint>(straight);
         var target = MemoryMarshal.Cast<byte, uint>(premultiplied[..straight.Length]);
+        var alpha = new Vector<uint>(0xFF000000u);
+        var width = Vector<uint>.Count;
         var i = 0;
-        while (i < source.Length)
+        for (; i + width <= source.Length; i += width)
         {
-            var clear = source[i..].IndexOfAnyExcept(0u);
-            if (clear < 0)
+            var block = new Vector<uint>(source[i..]);
+            var alphas = block & alpha;
+            if (alphas == Vector<uint>.Zero)
             {
-                target[i..].Clear();
-                break;
+                Vector<uint>.Zero.CopyTo(target[i..]);
             }
+            else if (alphas == alpha)
+            {
+                block.CopyTo(target[i..]);
+            }
+            else
+            {
+                for (var j = i; j < i + width; j++)
+                {
+                    target[j] = Pixel(source[j]);
+                }
+            }
+        }
 
-            target.Slice(i, clear).Clear();
-            i += clear;
-            for (; i < source.Length && source[i] != 0; i++)
-            {
-                target[i] = Pixel(source[i]);
-            }
+        for (; i < source.Length; i++)
+        {
+            target[i] = Pixel(source[i]);
         }
     }
 

@@ -57,7 +57,8 @@ public sealed class Font : ITextShaper
     private readonly StbTrueTypeSharpLoader _loader = new(new StbTrueTypeSharpSettings { KernelWidth = 0, KernelHeight = 0 });
     private readonly Dictionary<int, CharMetrics> _chars = new();
     private readonly Dictionary<long, GlyphPlace> _glyphs = new();
-    private readonly GlyphAtlas _atlas = new(1024, 2048);
+    private const int LargestAtlas = 2048;
+    private GlyphAtlas? _atlas;
     private readonly float _ascent;
     private readonly float _lineHeight;
     private byte[] _bitmap = new byte[128 * 128];
@@ -219,10 +220,10 @@ public sealed class Font : ITextShaper
     /// <summary>Faces of the chain, counting fallbacks not read yet.</summary>
     public int FaceCount => _faces.Count + _pending.Count;
 
-    public Texture2D? Texture => _atlas.Texture;
+    public Texture2D? Texture => _atlas?.Texture;
 
     /// <summary>Changes when the glyph atlas started over: quads made before must be made again.</summary>
-    public int Revision => _atlas.Generation;
+    public int Revision => _atlas?.Generation ?? 0;
 
     /// <summary>The default chain's sound files found in <paramref name="directory"/>; the first
     /// one leads. A damaged file is skipped with a line and the next one used.</summary>
@@ -376,6 +377,7 @@ public sealed class Font : ITextShaper
         var unit = 1f / pixelsPerUnit;
         var baseline = MathF.Round((topLeft.Y - Ascent(size)) * pixelsPerUnit) * unit;
         var pen = topLeft.X;
+        _atlas ??= new GlyphAtlas(AtlasSizeFor(pixelsPerUnit), LargestAtlas);
         var generation = _atlas.Generation;
         var firstQuad = triangles.Count;
         var i = 0;
@@ -406,6 +408,15 @@ public sealed class Font : ITextShaper
             pen += m.Advance * size;
         }
     }
+
+    /// <summary>
+    /// The atlas's first size, made with the first glyph, for the scale it is drawn at: glyph
+    /// areas grow with the square of the scale. At the reference size every screen in every
+    /// language fits 512 x 512 (1 MB, a quarter of the memory and of the first frame's upload of
+    /// 1024 x 1024); a window twice as large in Japanese filled it in its first run, so larger
+    /// scales start at 1024. A full atlas still starts over, larger.
+    /// </summary>
+    internal static int AtlasSizeFor(float pixelsPerUnit) => pixelsPerUnit <= 1.25f ? 512 : 1024;
 
     private static int Next(ReadOnlySpan<char> text, ref int i)
     {
@@ -505,11 +516,13 @@ public sealed class Font : ITextShaper
         }
         else
         {
-            if (!_atlas.TryPlace(w, h, out var ax, out var ay))
+            // Made by AppendQuads, the only caller, before its first glyph.
+            var atlas = _atlas!;
+            if (!atlas.TryPlace(w, h, out var ax, out var ay))
             {
                 _glyphs.Clear();
-                _atlas.Reset();
-                if (!_atlas.TryPlace(w, h, out ax, out ay))
+                atlas.Reset();
+                if (!atlas.TryPlace(w, h, out ax, out ay))
                 {
                     return default;
                 }
@@ -522,8 +535,8 @@ public sealed class Font : ITextShaper
 
             Array.Clear(_bitmap, 0, w * h);
             face.RasterizeGlyphBitmap(m.GlyphId, size, _bitmap, 0, w, h, w);
-            _atlas.Write(ax, ay, w, h, _bitmap);
-            var tex = _atlas.Texture;
+            atlas.Write(ax, ay, w, h, _bitmap);
+            var tex = atlas.Texture;
             place = new GlyphPlace(x0, -y1, w, h, (float)ax / tex.Width, (float)ay / tex.Height, (float)(ax + w) / tex.Width, (float)(ay + h) / tex.Height);
         }
 

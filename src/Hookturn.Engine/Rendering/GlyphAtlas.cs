@@ -78,6 +78,7 @@ internal sealed class GlyphAtlas
     public void Reset()
     {
         var size = System.Math.Min(_maxSize, Texture.Width * 2);
+        Debug.Log($"Font: the glyph atlas is full; starting over at {size} x {size}");
         Texture = CreateTexture(size);
         _shelfX = _shelfY = _shelfHeight = 0;
         Generation++;

@@ -19,33 +19,42 @@ public sealed class PremultiplyTests
     }
 
     [Fact]
-    public void Clear_runs_between_coloured_pixels_are_written_clear_over_whatever_was_there()
+    public void Blocks_of_clear_and_opaque_pixels_and_the_mixed_ones_between_them()
     {
-        // A long clear run (the vector path), a pixel, a short run, a pixel at the very end.
-        var straight = new byte[4 * 40];
-        straight[4 * 33 + 0] = 255;
-        straight[4 * 33 + 3] = 255;
-        straight[4 * 36 + 0] = 255;
-        straight[4 * 36 + 3] = 51;
-        straight[4 * 39 + 2] = 10;
-        straight[4 * 39 + 3] = 255;
-        var target = Enumerable.Repeat((byte)0xAB, straight.Length + 8).ToArray();
+        // 67 pixels: clear white (as the glyph atlas keeps them), an opaque run, one pixel half
+        // covered, clear again, and an opaque one in the tail past the last whole vector.
+        static byte[] Expected(int p) => p switch
+        {
+            < 32 => new byte[4],
+            < 48 => new byte[] { (byte)p, 20, 30, 255 },
+            48 => new byte[] { 51, 0, 0, 51 },
+            < 66 => new byte[4],
+            _ => new byte[] { 0, 0, 10, 255 },
+        };
 
+        var straight = new byte[4 * 67];
+        for (var p = 0; p < 67; p++)
+        {
+            byte[] pixel = p switch
+            {
+                < 32 => new byte[] { 255, 255, 255, 0 },
+                < 48 => new byte[] { (byte)p, 20, 30, 255 },
+                48 => new byte[] { 255, 0, 0, 51 },
+                < 66 => new byte[] { 255, 255, 255, 0 },
+                _ => new byte[] { 0, 0, 10, 255 },
+            };
+            pixel.CopyTo(straight, 4 * p);
+        }
+
+        var target = Enumerable.Repeat((byte)0xAB, straight.Length + 8).ToArray();
         Premultiply.Copy(straight, target);
 
-        for (var p = 0; p < 40; p++)
+        for (var p = 0; p < 67; p++)
         {
-            var expected = p switch
-            {
-                33 => new byte[] { 255, 0, 0, 255 },
-                36 => new byte[] { 51, 0, 0, 51 },
-                39 => new byte[] { 0, 0, 10, 255 },
-                _ => new byte[4],
-            };
-            Assert.Equal(expected, target.AsSpan(4 * p, 4).ToArray());
+            Assert.Equal(Expected(p), target.AsSpan(4 * p, 4).ToArray());
         }
 
         // Past the pixels the target is not touched.
-        Assert.All(target[(4 * 40)..], b => Assert.Equal(0xAB, b));
+        Assert.All(target[(4 * 67)..], b => Assert.Equal(0xAB, b));
     }
 }
