@@ -16,12 +16,12 @@ public static class LanguageCodes
         var c = code.Trim().Split('.', '@')[0].Replace('_', '-').ToLowerInvariant();
         if (c.StartsWith("zh", StringComparison.Ordinal))
         {
-            if (c.Contains("hans") || c.EndsWith("-cn") || c.EndsWith("-sg"))
+            if (c.Contains("hans") || c.EndsWith("-cn", StringComparison.Ordinal) || c.EndsWith("-sg", StringComparison.Ordinal))
             {
                 return SystemLanguage.ChineseSimplified;
             }
 
-            if (c.Contains("hant") || c.EndsWith("-tw") || c.EndsWith("-hk") || c.EndsWith("-mo"))
+            if (c.Contains("hant") || c.EndsWith("-tw", StringComparison.Ordinal) || c.EndsWith("-hk", StringComparison.Ordinal) || c.EndsWith("-mo", StringComparison.Ordinal))
             {
                 return SystemLanguage.ChineseTraditional;
             }
@@ -45,13 +45,22 @@ public static class LanguageCodes
         };
     }
 
-    /// <summary>The language of this machine's user interface culture.</summary>
+    /// <summary>
+    /// The language of this machine's user interface: the culture's when the runtime has one, else
+    /// the locale variables (a program without the ICU library has no culture), else on Windows
+    /// the user's locale from the system.
+    /// </summary>
     public static SystemLanguage FromSystem()
     {
         var fromEnvironment = Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } all ? all
             : Environment.GetEnvironmentVariable("LC_MESSAGES") is { Length: > 0 } messages ? messages
             : Environment.GetEnvironmentVariable("LANG");
         var culture = CultureInfo.CurrentUICulture.Name;
+        if (string.IsNullOrEmpty(culture) && string.IsNullOrEmpty(fromEnvironment) && OperatingSystem.IsWindows())
+        {
+            culture = WindowsLocale.UserDefault() ?? string.Empty;
+        }
+
         var parsed = Parse(string.IsNullOrEmpty(culture) ? fromEnvironment : culture);
         return parsed == SystemLanguage.Unknown && !string.IsNullOrEmpty(fromEnvironment) ? Parse(fromEnvironment) : parsed;
     }
