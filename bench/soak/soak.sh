@@ -22,8 +22,9 @@ Usage: bench/soak/soak.sh [options] [-- extra program options]
   --minutes N       how long to play (30)
   --display :N      the Xvfb display to start (:90); it must be free
   --interval S      seconds between samples (10)
-  --dll FILE        the built Hookturn.Desktop.dll (default: the release build of this checkout,
-                    published ahead-of-time compiled into the out directory first)
+  --dll FILE        the program to play: a published Hookturn.Desktop, or a built
+                    Hookturn.Desktop.dll run under dotnet (default: this checkout published by
+                    tools/publish.sh into the out directory first)
   --data-dir DIR    the game's data directory; must not exist yet (default: a new temp dir)
   --out DIR         where the samples, the program's log and the last screenshot go
                     (default: a new temp dir)
@@ -86,10 +87,9 @@ mkdir -p "$out_dir"
 if [[ -z "$dll" ]]; then
     # What players run: the release build, compiled ahead of time, with its runtime settings.
     echo "soak: publishing the release build of this checkout to $out_dir/program"
-    dotnet publish "$root/src/Hookturn.Desktop" -c Release -r linux-x64 --self-contained false \
-        -p:PublishReadyToRun=true -o "$out_dir/program" >"$out_dir/publish.log" 2>&1 \
+    "$root/tools/publish.sh" --out "$out_dir/program" >"$out_dir/publish.log" 2>&1 \
         || { echo "soak: the publish failed; see $out_dir/publish.log" >&2; exit 1; }
-    dll="$out_dir/program/Hookturn.Desktop.dll"
+    dll="$out_dir/program/Hookturn.Desktop"
 fi
 [[ -f "$dll" ]] || { echo "soak: no such file: $dll" >&2; exit 2; }
 if [[ -z "$data_dir" ]]; then
@@ -129,7 +129,10 @@ if (( probe )); then
     probe_env=(DOTNET_STARTUP_HOOKS="$hook" HOOKTURN_SOAK_PROBE="$out_dir/probe.tsv")
 fi
 
-env "${probe_env[@]}" DISPLAY="$display" dotnet "$dll" --autopilot --ads "$mode" --data-dir "$data_dir" "${extra[@]}" \
+# A published program runs as it is; a build's .dll runs under dotnet.
+runner=()
+[[ "$dll" == *.dll ]] && runner=(dotnet)
+env "${probe_env[@]}" DISPLAY="$display" "${runner[@]}" "$dll" --autopilot --ads "$mode" --data-dir "$data_dir" "${extra[@]}" \
     >"$out_dir/game.out" 2>"$out_dir/game.log" &
 game_pid=$!
 echo "$game_pid" >"$out_dir/game.pid"

@@ -20,7 +20,7 @@ public static class UIGameReviveTemplate
         score.Wrap = false;
         DialogLayout.Body("Tip", card, -420f, 130f, UiKit.Localized("ReviveTip"));
         var revive = DialogLayout.WideButton("Revive", card, -580f, "green", "video", "Revive", dialog.On(p => p.OnClick_GameRevive()));
-        UiKit.TextButton("NoThanks", card, DialogLayout.Top, new Vector2(0f, -800f), new Vector2(480f, 130f),
+        var giveUp = UiKit.TextButton("NoThanks", card, DialogLayout.Top, new Vector2(0f, -800f), new Vector2(480f, 130f),
             "Sprites/UI/button_grey", null, UiKit.Localized("NoThanks"), 52, dialog.On(p => p.OnClick_GameOver()));
 
         BoardButtons.Leaderboard(card, new Vector2(-315f, -200f), dialog.On(p => p.OnClick_Leaderboard()));
@@ -28,6 +28,8 @@ public static class UIGameReviveTemplate
         return dialog.Finish(p =>
         {
             p.gameReviveButton = revive.GameObject;
+            // Escape (or a gamepad's B) gives up, as on the other dialogs it closes them.
+            p.backButton = giveUp;
             p.scoreText = score;
         });
     }

@@ -24,6 +24,7 @@ public sealed class UIGameReviveTests : IDisposable
     public enum Decline
     {
         GiveUp,
+        EscapeKey,
         VideoClosedEarly,
         VideoSkippedOnUnityAds,
         NoVideoToShow,
@@ -32,6 +33,7 @@ public sealed class UIGameReviveTests : IDisposable
 
     [Theory]
     [InlineData(Decline.GiveUp, 1)]
+    [InlineData(Decline.EscapeKey, 1)]
     [InlineData(Decline.VideoClosedEarly, 2)]
     [InlineData(Decline.VideoSkippedOnUnityAds, 2)]
     [InlineData(Decline.NoVideoToShow, 2)]
@@ -59,7 +61,17 @@ public sealed class UIGameReviveTests : IDisposable
         }
 
         var before = _f.Events.Count;
-        _f.Tap(panel, way == Decline.GiveUp ? "Card/NoThanks" : "Card/Revive");
+        if (way == Decline.EscapeKey)
+        {
+            _f.Host.KeyAt(_f.Host.FrameCount + 1, KeyCode.Escape, down: true);
+            _f.Host.KeyAt(_f.Host.FrameCount + 1, KeyCode.Escape, down: false);
+            _f.Host.Step(2);
+        }
+        else
+        {
+            _f.Tap(panel, way == Decline.GiveUp ? "Card/NoThanks" : "Card/Revive");
+        }
+
         if (way == Decline.VideoClosedEarly)
         {
             _f.FinishVideo(watch: false);
