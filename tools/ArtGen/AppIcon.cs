@@ -86,22 +86,60 @@ internal static class AppIcon
         c.Restore();
     }
 
-    /// <summary>Writes every PNG size and the window's BMP into the folder.</summary>
+    /// <summary>Writes every PNG size, the Windows program's ICO and the window's BMP into the folder.</summary>
     public static void Write(string dir)
     {
         Directory.CreateDirectory(dir);
+        var pngs = new List<(int Size, byte[] Png)>();
         foreach (var size in Sizes)
         {
             using var image = Render(size);
             using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-            using var stream = File.Create(Path.Combine(dir, $"hookturn-{size}.png"));
-            data.SaveTo(stream);
+            var png = data.ToArray();
+            File.WriteAllBytes(Path.Combine(dir, $"hookturn-{size}.png"), png);
+            pngs.Add((size, png));
         }
+
+        File.WriteAllBytes(Path.Combine(dir, "hookturn.ico"), Ico(pngs));
 
         using (var image = Render(WindowSize))
         {
             File.WriteAllBytes(Path.Combine(dir, "Icon.bmp"), Bmp(image));
         }
+    }
+
+    /// <summary>
+    /// An ICO holding the PNGs as they are (the form Windows has read since Vista): a six-byte
+    /// header, a sixteen-byte entry per size, then the images. A size of 256 is written as 0.
+    /// </summary>
+    internal static byte[] Ico(IReadOnlyList<(int Size, byte[] Png)> images)
+    {
+        using var memory = new MemoryStream();
+        using var o = new BinaryWriter(memory);
+        o.Write((short)0);
+        o.Write((short)1); // an icon, not a cursor
+        o.Write((short)images.Count);
+        var offset = 6 + 16 * images.Count;
+        foreach (var (size, png) in images)
+        {
+            o.Write((byte)(size >= 256 ? 0 : size));
+            o.Write((byte)(size >= 256 ? 0 : size));
+            o.Write((byte)0); // no palette
+            o.Write((byte)0);
+            o.Write((short)1); // colour planes
+            o.Write((short)32); // bits per pixel
+            o.Write(png.Length);
+            o.Write(offset);
+            offset += png.Length;
+        }
+
+        foreach (var (_, png) in images)
+        {
+            o.Write(png);
+        }
+
+        o.Flush();
+        return memory.ToArray();
     }
 
     private static SKImage Render(int size)
