@@ -15,6 +15,9 @@ namespace Hookturn.Desktop;
 internal sealed class GpuTextures
 {
     private readonly GraphicsDevice _device;
+    // The premultiplied copy on its way up; a texture larger than this goes up in bands.
+    private const int MaxScratchBytes = 256 * 1024;
+
     private byte[] _scratch = new byte[64 * 64 * 4];
 
     public GpuTextures(GraphicsDevice device)
@@ -59,22 +62,33 @@ internal sealed class GpuTextures
 
     private void Upload(byte[] pixels, int firstRow, int rows, int width, XnaTexture target)
     {
-        var start = firstRow * width * 4;
-        var length = rows * width * 4;
+        if (firstRow == 0 && rows == target.Height && rows * width * 4 <= MaxScratchBytes)
+        {
+            var length = rows * width * 4;
+            Premultiply.Copy(pixels.AsSpan(0, length), Scratch(length));
+            target.SetData(_scratch, 0, length);
+            return;
+        }
+
+        // Larger ones go up in bands, so the copy kept for this stays small.
+        var bandRows = System.Math.Max(1, MaxScratchBytes / (width * 4));
+        for (var row = firstRow; row < firstRow + rows; row += bandRows)
+        {
+            var count = System.Math.Min(bandRows, firstRow + rows - row);
+            var length = count * width * 4;
+            Premultiply.Copy(pixels.AsSpan(row * width * 4, length), Scratch(length));
+            target.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, row, width, count), _scratch, 0, length);
+        }
+    }
+
+    private byte[] Scratch(int length)
+    {
         if (_scratch.Length < length)
         {
             _scratch = new byte[length];
         }
 
-        Premultiply.Copy(pixels.AsSpan(start, length), _scratch);
-        if (firstRow == 0 && rows == target.Height)
-        {
-            target.SetData(_scratch, 0, length);
-        }
-        else
-        {
-            target.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, firstRow, width, rows), _scratch, 0, length);
-        }
+        return _scratch;
     }
 
     private sealed class GpuCopy(XnaTexture texture)

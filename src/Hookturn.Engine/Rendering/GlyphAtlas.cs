@@ -2,21 +2,37 @@ namespace Hookturn.Engine;
 
 /// <summary>
 /// One texture holding rasterized glyphs, packed in shelves. White RGB with the glyph coverage in
-/// alpha. When full it starts over in a fresh (larger, up to a cap) texture, so quads made earlier
-/// in the frame still sample the old one; <see cref="Generation"/> tells users to rebuild.
+/// alpha. When full it starts over in a fresh texture, so quads made earlier in the frame still
+/// sample the old one; <see cref="Generation"/> tells users to rebuild. The fresh one is as large
+/// when the full one had been in use a while (glyphs of screens long gone piled up: the ones
+/// still shown are made again, once), and twice as large, up to a cap, when it filled within
+/// <see cref="GrowWithinSeconds"/> of its start (what is on screen needs more room).
 /// </summary>
 internal sealed class GlyphAtlas
 {
+    /// <summary>An atlas full this soon after it started is too small for what is shown.</summary>
+    public const double GrowWithinSeconds = 5;
+
     private const int Padding = 1;
     private readonly int _maxSize;
+    private readonly Func<double> _seconds;
+    private double _startedAt;
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
 
     public GlyphAtlas(int initialSize, int maxSize)
+        : this(initialSize, maxSize, StopwatchSeconds())
+    {
+    }
+
+    /// <summary>For tests: where the time comes from.</summary>
+    internal GlyphAtlas(int initialSize, int maxSize, Func<double> seconds)
     {
         _maxSize = maxSize;
+        _seconds = seconds;
         Texture = CreateTexture(initialSize);
+        _startedAt = seconds();
     }
 
     public Texture2D Texture { get; private set; }
@@ -74,14 +90,23 @@ internal sealed class GlyphAtlas
         Texture.MarkChanged(y, h);
     }
 
-    /// <summary>Starts over in an empty texture, twice as large while under the cap.</summary>
+    /// <summary>Starts over in an empty texture: as large, or twice as large (up to the cap) when
+    /// this one filled soon after it started.</summary>
     public void Reset()
     {
-        var size = System.Math.Min(_maxSize, Texture.Width * 2);
+        var now = _seconds();
+        var size = now - _startedAt < GrowWithinSeconds ? System.Math.Min(_maxSize, Texture.Width * 2) : Texture.Width;
         Debug.Log($"Font: the glyph atlas is full; starting over at {size} x {size}");
         Texture = CreateTexture(size);
+        _startedAt = now;
         _shelfX = _shelfY = _shelfHeight = 0;
         Generation++;
+    }
+
+    private static Func<double> StopwatchSeconds()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        return () => clock.Elapsed.TotalSeconds;
     }
 
     private static Texture2D CreateTexture(int size)
