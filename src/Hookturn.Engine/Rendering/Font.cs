@@ -411,10 +411,10 @@ public sealed class Font : ITextShaper
 
     /// <summary>
     /// The atlas's first size, made with the first glyph, for the scale it is drawn at: glyph
-    /// areas grow with the square of the scale. At the reference size every screen in every
-    /// language fits 512 x 512 (1 MB, a quarter of the memory and of the first frame's upload of
-    /// 1024 x 1024); a window twice as large in Japanese filled it in its first run, so larger
-    /// scales start at 1024. A full atlas still starts over, larger.
+    /// areas grow with the square of the scale. At the reference size the home screen and a run
+    /// in every language fit 512 x 512 (1 MB, a quarter of the memory and of the first frame's
+    /// upload of 1024 x 1024); a window twice as large in Japanese filled it in its first run,
+    /// so larger scales start at 1024. A full atlas starts over (see <see cref="GlyphAtlas"/>).
     /// </summary>
     internal static int AtlasSizeFor(float pixelsPerUnit) => pixelsPerUnit <= 1.25f ? 512 : 1024;
 
