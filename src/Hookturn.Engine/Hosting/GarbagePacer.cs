@@ -18,20 +18,28 @@ public sealed class GarbagePacer
     private readonly Func<long> _allocatedBytes;
     private readonly Func<int> _youngCollections;
     private readonly Action _collect;
+    private readonly Action _collectAll;
     private long _allocatedAtLast;
     private int _collectionsAtLast;
+    private bool _fullWanted;
 
     public GarbagePacer()
-        : this(() => GC.GetTotalAllocatedBytes(precise: false), () => GC.CollectionCount(0), () => GC.Collect(1, GCCollectionMode.Forced, blocking: true))
+        : this(
+            () => GC.GetTotalAllocatedBytes(precise: false),
+            () => GC.CollectionCount(0),
+            () => GC.Collect(1, GCCollectionMode.Forced, blocking: true),
+            () => GC.Collect(2, GCCollectionMode.Forced, blocking: true))
     {
     }
 
-    /// <summary>For tests: where the allocation count and the collection count come from, and what collecting does.</summary>
-    internal GarbagePacer(Func<long> allocatedBytes, Func<int> youngCollections, Action collect)
+    /// <summary>For tests: where the allocation count and the collection count come from, and what
+    /// collecting the young generations and collecting everything do.</summary>
+    internal GarbagePacer(Func<long> allocatedBytes, Func<int> youngCollections, Action collect, Action? collectAll = null)
     {
         _allocatedBytes = allocatedBytes;
         _youngCollections = youngCollections;
         _collect = collect;
+        _collectAll = collectAll ?? collect;
         _allocatedAtLast = allocatedBytes();
         _collectionsAtLast = youngCollections();
     }
@@ -42,9 +50,27 @@ public sealed class GarbagePacer
     /// <summary>How many collections this pacer started.</summary>
     public int Collections { get; private set; }
 
+    /// <summary>
+    /// Asks for one collection of every generation at the end of this frame: for the rare moment
+    /// something large and long-lived has just been let go (a full glyph atlas and its GPU copy),
+    /// which the young collections never reach and which would otherwise stay until the runtime
+    /// collects everything on its own, perhaps not for hours.
+    /// </summary>
+    public void CollectAllAfterFrame() => _fullWanted = true;
+
     /// <summary>Called once a frame, after its work: collects when the budget is used up.</summary>
     public void AfterFrame()
     {
+        if (_fullWanted)
+        {
+            _fullWanted = false;
+            _collectAll();
+            Collections++;
+            _allocatedAtLast = _allocatedBytes();
+            _collectionsAtLast = _youngCollections();
+            return;
+        }
+
         var allocated = _allocatedBytes();
         var collections = _youngCollections();
         if (collections != _collectionsAtLast)

@@ -98,6 +98,9 @@ internal sealed class GlyphAtlas
         var size = now - _startedAt < GrowWithinSeconds ? System.Math.Min(_maxSize, Texture.Width * 2) : Texture.Width;
         Debug.Log($"Font: the glyph atlas is full; starting over at {size} x {size}");
         Texture = CreateTexture(size);
+        // The full one (its pixels and its GPU copy) has lived long enough to be out of the young
+        // collections' reach; once this frame is drawn nothing samples it.
+        EngineRuntime.Current?.Garbage.CollectAllAfterFrame();
         _startedAt = now;
         _shelfX = _shelfY = _shelfHeight = 0;
         Generation++;

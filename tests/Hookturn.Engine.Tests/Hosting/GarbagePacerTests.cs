@@ -47,6 +47,26 @@ public class GarbagePacerTests
     }
 
     [Fact]
+    public void AFullCollectionAskedForRunsOnceAtTheFrameEndAndStartsTheCountAgain()
+    {
+        var full = 0;
+        var pacer = new GarbagePacer(() => _allocated, () => _runtimeCollections + _collected + full, () => _collected++, () => full++) { BudgetBytes = 1000 };
+        _allocated += 900;
+        pacer.CollectAllAfterFrame();
+        pacer.AfterFrame();
+        pacer.AfterFrame();
+        Assert.Equal((1, 0), (full, _collected));
+
+        // The budget counts from the full collection.
+        _allocated += 900;
+        pacer.AfterFrame();
+        Assert.Equal(0, _collected);
+        _allocated += 100;
+        pacer.AfterFrame();
+        Assert.Equal((1, 1, 2), (full, _collected, pacer.Collections));
+    }
+
+    [Fact]
     public void TheRuntimeRunsThePacerAfterEveryFrame()
     {
         using var host = new HeadlessHost();
