@@ -13,6 +13,7 @@ public sealed class MapWatch : IDisposable
     private const int MapNotify = 19;
     private const int ConfigureNotify = 22;
     private const long SubstructureNotifyMask = 1L << 19;
+    private const int OpenAttempts = 30;
 
     private readonly IntPtr _display;
     private readonly Thread _reader;
@@ -23,10 +24,16 @@ public sealed class MapWatch : IDisposable
 
     public MapWatch(string display)
     {
-        _display = XOpenDisplay(display);
-        if (_display == IntPtr.Zero)
+        // A busy server can turn a connection away for a moment (once seen while a soak and the
+        // tests shared the machine); the server itself is known to be up.
+        for (var attempt = 1; (_display = XOpenDisplay(display)) == IntPtr.Zero; attempt++)
         {
-            throw new InvalidOperationException($"cannot open display {display}");
+            if (attempt == OpenAttempts)
+            {
+                throw new InvalidOperationException($"cannot open display {display} ({OpenAttempts} tries in {OpenAttempts / 10.0:0.#} s)");
+            }
+
+            Thread.Sleep(100);
         }
 
         XSelectInput(_display, XDefaultRootWindow(_display), SubstructureNotifyMask);
