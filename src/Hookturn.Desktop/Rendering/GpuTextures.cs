@@ -62,15 +62,7 @@ internal sealed class GpuTextures
 
     private void Upload(byte[] pixels, int firstRow, int rows, int width, XnaTexture target)
     {
-        if (firstRow == 0 && rows == target.Height && rows * width * 4 <= MaxScratchBytes)
-        {
-            var length = rows * width * 4;
-            Premultiply.Copy(pixels.AsSpan(0, length), Scratch(length));
-            target.SetData(_scratch, 0, length);
-            return;
-        }
-
-        // Larger ones go up in bands, so the copy kept for this stays small.
+        // In bands, so the copy kept for this stays small; a small texture is one band.
         var bandRows = System.Math.Max(1, MaxScratchBytes / (width * 4));
         for (var row = firstRow; row < firstRow + rows; row += bandRows)
         {
