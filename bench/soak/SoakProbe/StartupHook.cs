@@ -8,7 +8,9 @@ using System.Globalization;
 /// memory, compiled code and the rest (native). With HOOKTURN_SOAK_PROBE_ALLOCATIONS=1 it also
 /// counts the runtime's allocation samples by type into the same name + ".allocations"; with
 /// HOOKTURN_SOAK_PROBE_COLLECT=1 it runs a full collection before each sample, which tells garbage
-/// not yet collected from memory the game keeps. The game itself is not changed.
+/// not yet collected from memory the game keeps; with HOOKTURN_SOAK_PROBE_TRIM=1 it asks the C
+/// library to hand its freed pages back first (glibc's malloc_trim), which tells memory the C heap
+/// only keeps for reuse from memory still in use. The game itself is not changed.
 /// </summary>
 internal static class StartupHook
 {
@@ -22,12 +24,13 @@ internal static class StartupHook
 
         var seconds = int.TryParse(Environment.GetEnvironmentVariable("HOOKTURN_SOAK_PROBE_SECONDS"), out var s) && s > 0 ? s : 10;
         var collect = Environment.GetEnvironmentVariable("HOOKTURN_SOAK_PROBE_COLLECT") == "1";
+        var trim = Environment.GetEnvironmentVariable("HOOKTURN_SOAK_PROBE_TRIM") == "1";
         var sampler = Environment.GetEnvironmentVariable("HOOKTURN_SOAK_PROBE_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
-        var thread = new Thread(() => Probe(path, seconds, sampler, collect)) { IsBackground = true, Name = "Soak probe" };
+        var thread = new Thread(() => Probe(path, seconds, sampler, collect, trim)) { IsBackground = true, Name = "Soak probe" };
         thread.Start();
     }
 
-    private static void Probe(string path, int seconds, AllocationSampler? sampler, bool collect)
+    private static void Probe(string path, int seconds, AllocationSampler? sampler, bool collect, bool trim)
     {
         using var writer = new StreamWriter(path, append: false) { AutoFlush = true };
         writer.WriteLine("# seconds\trss_kb\theap_kb\tgc_heap_kb\tgc_committed_kb\tfragmented_kb\tallocated_kb\tgen0\tgen1\tgen2\tjit_methods\tjit_il_kb\tthreads\thandles");
@@ -38,6 +41,11 @@ internal static class StartupHook
             {
                 // Only to tell garbage from growth: a soak that grows with this on keeps what it makes.
                 GC.Collect();
+            }
+
+            if (trim)
+            {
+                MallocTrim(0);
             }
 
             var info = GC.GetGCMemoryInfo();
@@ -66,4 +74,7 @@ internal static class StartupHook
             Thread.Sleep(seconds * 1000);
         }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
 }

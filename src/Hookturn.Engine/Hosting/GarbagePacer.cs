@@ -9,17 +9,26 @@ namespace Hookturn.Engine;
 /// happened to be alive at one collection (a line being logged, a panel's text) is moved up
 /// there and would pile up again, as the runtime's own budget for it is large as well. A young
 /// collection of this game's heap is short, and it runs at a frame's end where nothing waits on it.
+/// What outlives two young collections moves up to the oldest generation, which they never look
+/// at: once that has grown by a set amount since the last full collection, the next paced
+/// collection is a full one (a long soak grew by a third of a megabyte a collection without it).
 /// </summary>
 public sealed class GarbagePacer
 {
     /// <summary>The amount allocated since the last collection that starts one.</summary>
     public const long DefaultBudgetBytes = 2L * 1024 * 1024;
 
+    /// <summary>Growth of the oldest generation (with large and pinned objects) since the last full
+    /// collection that makes the next paced collection a full one.</summary>
+    public const long DefaultFullBudgetBytes = 512L * 1024;
+
     private readonly Func<long> _allocatedBytes;
     private readonly Func<int> _youngCollections;
     private readonly Action _collect;
     private readonly Action _collectAll;
+    private readonly Func<long> _olderBytes;
     private long _allocatedAtLast;
+    private long _olderAtLastFull;
     private int _collectionsAtLast;
     private bool _fullWanted;
 
@@ -28,24 +37,34 @@ public sealed class GarbagePacer
             () => GC.GetTotalAllocatedBytes(precise: false),
             () => GC.CollectionCount(0),
             () => GC.Collect(1, GCCollectionMode.Forced, blocking: true),
-            () => GC.Collect(2, GCCollectionMode.Forced, blocking: true))
+            CollectAndCompactEverything,
+            OlderGenerationBytes)
     {
     }
 
-    /// <summary>For tests: where the allocation count and the collection count come from, and what
-    /// collecting the young generations and collecting everything do.</summary>
-    internal GarbagePacer(Func<long> allocatedBytes, Func<int> youngCollections, Action collect, Action? collectAll = null)
+    /// <summary>For tests: where the allocation count, the collection count and the size of the oldest
+    /// generation come from, and what collecting the young generations and collecting everything do.</summary>
+    internal GarbagePacer(Func<long> allocatedBytes, Func<int> youngCollections, Action collect, Action? collectAll = null, Func<long>? olderBytes = null)
     {
         _allocatedBytes = allocatedBytes;
         _youngCollections = youngCollections;
         _collect = collect;
         _collectAll = collectAll ?? collect;
+        _olderBytes = olderBytes ?? (() => 0);
         _allocatedAtLast = allocatedBytes();
         _collectionsAtLast = youngCollections();
+        _olderAtLastFull = _olderBytes();
     }
 
     /// <summary>The amount allocated since the last collection that starts one; 0 or less turns it off.</summary>
     public long BudgetBytes { get; set; } = DefaultBudgetBytes;
+
+    /// <summary>Growth of the oldest generation that makes a paced collection a full one; 0 or less
+    /// keeps paced collections young.</summary>
+    public long FullBudgetBytes { get; set; } = DefaultFullBudgetBytes;
+
+    /// <summary>How many of this pacer's collections were full ones.</summary>
+    public int FullCollections { get; private set; }
 
     /// <summary>How many collections this pacer started.</summary>
     public int Collections { get; private set; }
@@ -64,10 +83,7 @@ public sealed class GarbagePacer
         if (_fullWanted)
         {
             _fullWanted = false;
-            _collectAll();
-            Collections++;
-            _allocatedAtLast = _allocatedBytes();
-            _collectionsAtLast = _youngCollections();
+            CollectAll();
             return;
         }
 
@@ -86,9 +102,49 @@ public sealed class GarbagePacer
             return;
         }
 
+        if (FullBudgetBytes > 0 && _olderBytes() - _olderAtLastFull >= FullBudgetBytes)
+        {
+            CollectAll();
+            return;
+        }
+
         _collect();
+        Counted();
+    }
+
+    private void CollectAll()
+    {
+        _collectAll();
+        FullCollections++;
+        _olderAtLastFull = _olderBytes();
+        Counted();
+    }
+
+    private void Counted()
+    {
         Collections++;
         _allocatedAtLast = _allocatedBytes();
         _collectionsAtLast = _youngCollections();
+    }
+
+    // Compacting, large objects too: what a full collection frees is otherwise left as holes the
+    // runtime keeps committed (a dropped glyph atlas's pixels are a megabyte of them).
+    private static void CollectAndCompactEverything()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    // The oldest generation with large and pinned objects, as the last collection left them.
+    private static long OlderGenerationBytes()
+    {
+        var generations = GC.GetGCMemoryInfo(GCKind.Any).GenerationInfo;
+        long bytes = 0;
+        for (var i = 2; i < generations.Length; i++)
+        {
+            bytes += generations[i].SizeAfterBytes;
+        }
+
+        return bytes;
     }
 }

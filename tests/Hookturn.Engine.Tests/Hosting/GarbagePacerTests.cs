@@ -67,6 +67,34 @@ public class GarbagePacerTests
     }
 
     [Fact]
+    public void APacedCollectionIsAFullOneOnceTheOldestGenerationHasGrownByItsBudget()
+    {
+        long older = 5000;
+        var full = 0;
+        var pacer = new GarbagePacer(() => _allocated, () => _runtimeCollections + _collected + full, () => _collected++, () => full++, () => older)
+        {
+            BudgetBytes = 1000,
+            FullBudgetBytes = 300,
+        };
+
+        // Each young collection leaves a little more in the oldest generation.
+        var kinds = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            var (young, all) = (_collected, full);
+            _allocated += 1000;
+            pacer.AfterFrame();
+            kinds.Add(full > all ? "full" : _collected > young ? "young" : "none");
+            older += full > all ? -250 : 100;
+        }
+
+        // The oldest generation at each frame: 5000, 5100, 5200, then 5300 (300 over the last full
+        // collection's 5000), then 5050 and 5150 (less than 300 over the full one's 5300).
+        Assert.Equal(["young", "young", "young", "full", "young", "young"], kinds);
+        Assert.Equal((6, 1), (pacer.Collections, pacer.FullCollections));
+    }
+
+    [Fact]
     public void TheRuntimeRunsThePacerAfterEveryFrame()
     {
         using var host = new HeadlessHost();
