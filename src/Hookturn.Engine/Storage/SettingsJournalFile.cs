@@ -167,8 +167,8 @@ internal sealed class SettingsJournalFile : IDisposable
         }
     }
 
-    /// <summary>True when another store holds the journal of <paramref name="databasePath"/>
-    /// and has records in it that are not yet in the database.</summary>
+    /// <summary>True when the journal of <paramref name="databasePath"/> has records in it (another
+    /// store's, not yet in the database, or a killed process's, waiting for the next open).</summary>
     public static bool OthersPending(string databasePath)
     {
         try
