@@ -4,6 +4,8 @@
 //   SettingsWriter DIRECTORY claims                 timed-bonus claims one after another, for ever
 //   SettingsWriter DIRECTORY board                  endless runs put on the local board, for ever
 //   SettingsWriter DIRECTORY coins                  a coin at a time, for ever, saying every 64th once stored
+//   SettingsWriter DIRECTORY held                   a burst of writes while the database is locked, then wait
+//   SettingsWriter DIRECTORY pairs                  two keys set together, for ever, saying every 64th once stored
 
 using Hookturn;
 using Hookturn.Engine;
@@ -21,6 +23,16 @@ if (args.Length == 2 && args[1] == "board")
 if (args.Length == 2 && args[1] == "coins")
 {
     return Coins(args[0]);
+}
+
+if (args.Length == 2 && args[1] == "held")
+{
+    return Held(args[0]);
+}
+
+if (args.Length == 2 && args[1] == "pairs")
+{
+    return Pairs(args[0]);
 }
 
 if (args.Length != 4 || (args[1] != "int" && args[1] != "string"))
@@ -103,6 +115,59 @@ static int Coins(string directory)
         else if (n > 3 * 256 && n % 64 == 0)
         {
             Console.Out.WriteLine(coin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
+    }
+}
+
+// Another connection holds the database's write lock, so none of the burst can leave the journal
+// before the kill: the test finds every write in the journal only. Keys "k0".."k999" hold their
+// number, "gone" is set and removed, "again" set, removed and set to 2, "a" and "b" set together.
+static int Held(string directory)
+{
+    using var store = SettingsStore.Open(directory);
+    using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(directory, SettingsStore.FileName)};Pooling=False");
+    other.Open();
+    using (var hold = other.CreateCommand())
+    {
+        hold.CommandText = "BEGIN IMMEDIATE";
+        hold.ExecuteNonQuery();
+    }
+
+    for (var i = 0; i < 1000; i++)
+    {
+        store.SetInt($"k{i}", i);
+    }
+
+    store.SetString("gone", "soon");
+    store.DeleteKey("gone");
+    store.SetInt("again", 1);
+    store.DeleteKey("again");
+    store.SetInt("again", 2);
+    store.SetMany(SettingWrite.Int("a", 7), SettingWrite.Text("b", "seven"));
+    Console.Out.WriteLine("written");
+    Console.Out.Flush();
+    Thread.Sleep(Timeout.Infinite);
+    return 0;
+}
+
+// "A" and "B" always go together and hold the same number; every 64th is said once stored.
+static int Pairs(string directory)
+{
+    var store = SettingsStore.Open(directory);
+    var n = store.GetInt("A", 0);
+    for (var i = 1; ; i++)
+    {
+        n++;
+        store.SetMany(SettingWrite.Int("A", n), SettingWrite.Int("B", n));
+        if (i == 1)
+        {
+            Console.Out.WriteLine("written");
+            Console.Out.Flush();
+        }
+        else if (i % 64 == 0)
+        {
+            Console.Out.WriteLine(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Console.Out.Flush();
         }
     }

@@ -5,8 +5,11 @@ namespace Hookturn.Engine;
 
 /// <summary>
 /// Integers and texts by key, kept in a SQLite file ("settings.db") in the data directory.
-/// Every write is its own durable transaction, so a killed process loses nothing it had set;
-/// <see cref="SetMany"/> makes several keys one transaction.
+/// Every write is appended to a journal beside it ("settings.db-writes") in one call before it
+/// returns, so a killed process loses nothing it had set; a thread of the store's own moves the
+/// journal into the database, and the next open finishes that after a crash. <see cref="SetMany"/>
+/// is one record, all or nothing. A store that cannot have the journal (another store holds it)
+/// writes each change to the database as its own transaction.
 /// Reads come from a copy loaded at open, because the game reads some keys every frame.
 /// Disk trouble is logged and never thrown: the copy keeps the value and the game goes on.
 /// Use it from the main loop only; other processes may share the file.
@@ -25,8 +28,15 @@ public sealed class SettingsStore : IDisposable
     private readonly Dictionary<string, string> _notNumbers;
     private SqliteConnection? _connection;
 
-    // Made on the first write and kept: a run stores the coin balance at every star.
+    // Made at open and kept: a run stores the coin balance at every star.
     private SettingsUpsert? _upsert;
+
+    // Null when writes go straight to the database.
+    private SettingsJournal? _journal;
+
+    // Set once another process's journal was waited for in vain: it is not waited for again.
+    private bool _othersStuck;
+    private readonly int _busySeconds;
 
     // Folds the log into the main file off the main thread; null for a store with no file.
     private readonly WalCheckpointer? _checkpointer;
@@ -41,9 +51,11 @@ public sealed class SettingsStore : IDisposable
         _notNumbers = notNumbers ?? new Dictionary<string, string>(StringComparer.Ordinal);
     }
 
-    private SettingsStore(string path, SqliteConnection connection, int busySeconds, Dictionary<string, SettingValue> values, Dictionary<string, string> notNumbers)
+    private SettingsStore(string path, SqliteConnection connection, int busySeconds, Dictionary<string, SettingValue> values, Dictionary<string, string> notNumbers, SettingsUpsert upsert)
         : this(path, connection, values, notNumbers)
     {
+        _busySeconds = busySeconds;
+        _upsert = upsert;
         _checkpointer = new WalCheckpointer(path, busySeconds, _checkpointGate);
     }
 
@@ -52,6 +64,13 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>Times the log was folded into the main file off the main thread (for tests).</summary>
     internal int LogFolds => _checkpointer?.Folds ?? 0;
+
+    /// <summary>True when writes go through the journal (false for a store that found it held by another).</summary>
+    internal bool IsJournaled => _journal != null;
+
+    /// <summary>Applies the journal to the database now, as Save does without the fold (for tests
+    /// that read the file behind the store's back).</summary>
+    internal void Drain() => _journal?.Drain();
 
     /// <summary>False when the file could not be opened for writing and values live in memory only.</summary>
     public bool IsPersistent => _connection != null;
@@ -216,8 +235,20 @@ public sealed class SettingsStore : IDisposable
             return;
         }
 
+        if (_journal != null)
+        {
+            if (_journal.Append(writes))
+            {
+                return;
+            }
+
+            _journal.Dispose();
+            _journal = null;
+        }
+
         try
         {
+            LetOthersFinish();
             _upsert ??= new SettingsUpsert(_connection);
             _upsert.WriteAll(writes);
             _checkpointer?.Wrote();
@@ -239,7 +270,7 @@ public sealed class SettingsStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        if (_values.Remove(key) | _notNumbers.Remove(key))
+        if ((_values.Remove(key) | _notNumbers.Remove(key)) && !Journaled(SettingsChange.Delete(key)))
         {
             Execute("DELETE FROM settings WHERE key = $key", ("$key", key));
         }
@@ -250,19 +281,30 @@ public sealed class SettingsStore : IDisposable
         ThrowIfDisposed();
         _values.Clear();
         _notNumbers.Clear();
-        Execute("DELETE FROM settings");
+        if (!Journaled(SettingsChange.DeleteAll()))
+        {
+            Execute("DELETE FROM settings");
+        }
     }
 
     /// <summary>
-    /// Writes are durable already; this folds the write-ahead log back into the main file so
-    /// the file alone is current (for a backup or a copy taken while the game runs).
+    /// Writes are durable already; this applies the journal and folds the write-ahead log back
+    /// into the main file so the file alone is current (for a backup or a copy taken while the
+    /// game runs).
     /// </summary>
     public void Save()
     {
         ThrowIfDisposed();
         lock (_checkpointGate)
         {
-            Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+            if (_journal != null)
+            {
+                _journal.DrainThen(() => Execute("PRAGMA wal_checkpoint(TRUNCATE)"));
+            }
+            else
+            {
+                Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+            }
         }
     }
 
@@ -276,6 +318,9 @@ public sealed class SettingsStore : IDisposable
         _disposed = true;
         try
         {
+            // What is still in the journal goes in first; the file goes when it is empty.
+            _journal?.Dispose();
+            _journal = null;
             // Its connection closes first, so ours is the last and folds the rest of the log in.
             _checkpointer?.Dispose();
             _upsert?.Dispose();
@@ -294,13 +339,14 @@ public sealed class SettingsStore : IDisposable
     {
         ThrowIfDisposed();
         _values[key] = value;
-        if (_connection == null)
+        if (_connection == null || Journaled(SettingsChange.Set(key, value)))
         {
             return;
         }
 
         try
         {
+            LetOthersFinish();
             _upsert ??= new SettingsUpsert(_connection);
             if (value.IsInt)
             {
@@ -320,6 +366,34 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>Appends one change to the journal; false when it is to be written directly. A
+    /// journal that cannot take a record is given up for this store (what it holds is applied first).</summary>
+    private bool Journaled(in SettingsChange change)
+    {
+        if (_journal == null || _connection == null)
+        {
+            return false;
+        }
+
+        if (_journal.Append(new ReadOnlySpan<SettingsChange>(in change)))
+        {
+            return true;
+        }
+
+        _journal.Dispose();
+        _journal = null;
+        return false;
+    }
+
+    /// <summary>Before a direct write: another store's journal for this file is applied first.</summary>
+    private void LetOthersFinish()
+    {
+        if (!_othersStuck && !SettingsJournal.LetOthersFinish(FilePath, TimeSpan.FromSeconds(_busySeconds)))
+        {
+            _othersStuck = true;
+        }
+    }
+
     private void Execute(string sql, params (string Name, object Value)[] parameters)
     {
         if (_connection == null)
@@ -329,6 +403,7 @@ public sealed class SettingsStore : IDisposable
 
         try
         {
+            LetOthersFinish();
             using var command = _connection.CreateCommand();
             command.CommandText = sql;
             foreach (var (name, value) in parameters)
@@ -383,12 +458,64 @@ public sealed class SettingsStore : IDisposable
             Run(connection,
                 "CREATE TABLE IF NOT EXISTS settings (" +
                 "key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-            var (values, notNumbers) = Load(connection);
-            return new SettingsStore(path, connection, busySeconds, values, notNumbers);
+            var upsert = new SettingsUpsert(connection);
+            SettingsJournalFile? journal = null;
+            try
+            {
+                journal = OpenJournal(path, upsert, busySeconds);
+                var (values, notNumbers) = Load(connection);
+                var store = new SettingsStore(path, connection, busySeconds, values, notNumbers, upsert);
+                if (journal != null)
+                {
+                    store._journal = SettingsJournal.Start(path, journal, upsert, store._checkpointer);
+                }
+
+                return store;
+            }
+            catch
+            {
+                journal?.Dispose();
+                upsert.Dispose();
+                throw;
+            }
         }
         catch
         {
             connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Takes the journal and applies what a process that ended before it could left in it; null
+    /// when another store holds it (its records are applied first, so the values loaded are
+    /// current) or it cannot be made, and then this store writes straight to the database.
+    /// </summary>
+    private static SettingsJournalFile? OpenJournal(string path, SettingsUpsert upsert, int busySeconds)
+    {
+        var journal = SettingsJournalFile.TryOpen(path, out var held, out var problem);
+        if (journal == null)
+        {
+            if (held)
+            {
+                SettingsJournal.LetOthersFinish(path, TimeSpan.FromSeconds(busySeconds));
+            }
+            else
+            {
+                Debug.LogWarning($"Settings: cannot use {path}{SettingsJournalFile.Suffix} ({problem}); every write goes to the database on its own");
+            }
+
+            return null;
+        }
+
+        try
+        {
+            SettingsJournal.Replay(journal, upsert);
+            return journal;
+        }
+        catch
+        {
+            journal.Dispose();
             throw;
         }
     }
@@ -417,6 +544,7 @@ public sealed class SettingsStore : IDisposable
                 connection.Open();
                 CheckIntegrity(connection);
                 var (values, notNumbers) = Load(connection);
+                ApplyJournal(path, values, notNumbers);
                 return new SettingsStore(path, null, values, notNumbers) { IsReadOnly = true };
             }
             catch (SqliteException)
@@ -426,6 +554,42 @@ public sealed class SettingsStore : IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>For a store that can only read: the writes a journal left (a process killed before
+    /// they reached the database) are laid over the values read, without touching the file.</summary>
+    private static void ApplyJournal(string path, Dictionary<string, SettingValue> values, Dictionary<string, string> notNumbers)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path + SettingsJournalFile.Suffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        var records = new List<SettingsChange[]>();
+        SettingsRecord.Read(bytes, records);
+        foreach (var change in records.SelectMany(r => r))
+        {
+            switch (change.Kind)
+            {
+                case SettingsChange.Kinds.SetInt or SettingsChange.Kinds.SetText:
+                    values[change.Key] = change.Value;
+                    notNumbers.Remove(change.Key);
+                    break;
+                case SettingsChange.Kinds.Delete:
+                    values.Remove(change.Key);
+                    notNumbers.Remove(change.Key);
+                    break;
+                case SettingsChange.Kinds.DeleteAll:
+                    values.Clear();
+                    notNumbers.Clear();
+                    break;
+            }
+        }
     }
 
     private static SettingsStore InMemory(string path) => new(path, null, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
@@ -536,7 +700,7 @@ public sealed class SettingsStore : IDisposable
         try
         {
             File.Move(path, kept);
-            foreach (var suffix in new[] { "-wal", "-shm" })
+            foreach (var suffix in new[] { "-wal", "-shm", SettingsJournalFile.Suffix })
             {
                 if (File.Exists(path + suffix))
                 {

@@ -22,6 +22,9 @@ internal sealed class SettingsUpsert : IDisposable
     private readonly sqlite3 _db;
     private sqlite3_stmt? _statement;
 
+    // Made on the first key removed through the journal.
+    private sqlite3_stmt? _delete;
+
     public SettingsUpsert(SqliteConnection connection)
     {
         _db = connection.Handle ?? throw new InvalidOperationException("the settings connection is not open");
@@ -88,10 +91,69 @@ internal sealed class SettingsUpsert : IDisposable
         }
     }
 
+    /// <summary>Journal records in order, all in one transaction; any failure rolls them all back.</summary>
+    public void ApplyAll(List<SettingsChange[]> records)
+    {
+        Check(raw.sqlite3_exec(_db, "BEGIN IMMEDIATE"));
+        try
+        {
+            foreach (var record in records)
+            {
+                foreach (var change in record)
+                {
+                    Apply(change);
+                }
+            }
+
+            Check(raw.sqlite3_exec(_db, "COMMIT"));
+        }
+        catch
+        {
+            raw.sqlite3_exec(_db, "ROLLBACK");
+            throw;
+        }
+    }
+
     public void Dispose()
     {
         _statement?.Dispose();
         _statement = null;
+        _delete?.Dispose();
+        _delete = null;
+    }
+
+    private void Apply(in SettingsChange change)
+    {
+        switch (change.Kind)
+        {
+            case SettingsChange.Kinds.SetInt:
+                WriteInt(change.Key, change.Value.Number);
+                break;
+            case SettingsChange.Kinds.SetText:
+                WriteText(change.Key, change.Value.Text!);
+                break;
+            case SettingsChange.Kinds.Delete:
+                if (_delete == null)
+                {
+                    Check(raw.sqlite3_prepare_v2(_db, "DELETE FROM settings WHERE key = ?1", out var delete));
+                    _delete = delete;
+                }
+
+                try
+                {
+                    BindText(_delete, 1, change.Key);
+                    Step(_delete);
+                }
+                finally
+                {
+                    raw.sqlite3_reset(_delete);
+                }
+
+                break;
+            case SettingsChange.Kinds.DeleteAll:
+                Check(raw.sqlite3_exec(_db, "DELETE FROM settings"));
+                break;
+        }
     }
 
     private sqlite3_stmt Statement() => _statement ?? throw new ObjectDisposedException(nameof(SettingsUpsert));

@@ -49,7 +49,7 @@ internal sealed class WalCheckpointer : IDisposable
     public int Folds => Volatile.Read(ref _folds);
 
     /// <summary>Counts a committed write; every <see cref="WritesPerFold"/>th wakes the thread.
-    /// Main thread only.</summary>
+    /// One thread at a time: the main thread, or whoever applies the journal.</summary>
     public void Wrote()
     {
         if (++_writes < WritesPerFold || _stopping)

@@ -191,6 +191,7 @@ public sealed class SettingsStoreTests : IDisposable
         {
             store.SetInt("Coin", 55);
             // The coins are in the log until a checkpoint; take it while the store is open.
+            store.Drain();
             log = File.ReadAllBytes(_dir.File("settings.db-wal"));
         }
 
@@ -268,7 +269,10 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void WriteThatCannotReachTheFileIsLoggedAndKeptInMemory()
     {
+        // Another store holds the journal, so this one writes straight to the database.
+        using var holder = SettingsStore.Open(_dir.Path);
         using var store = SettingsStore.Open(_dir.Path, busySeconds: 1);
+        Assert.False(store.IsJournaled);
         store.SetInt("kept", 1);
 
         // Another writer holds the file past the wait: our write fails, the game carries on.
