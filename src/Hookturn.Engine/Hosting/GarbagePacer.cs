@@ -127,12 +127,13 @@ public sealed class GarbagePacer
         _collectionsAtLast = _youngCollections();
     }
 
-    // Compacting, large objects too: what a full collection frees is otherwise left as holes the
-    // runtime keeps committed (a dropped glyph atlas's pixels are a megabyte of them).
+    // Compacting, large objects too, and handing back what is then free: otherwise the runtime
+    // keeps freed space committed for allocations to come, sized by its large first budget (a
+    // soak's committed memory grew by 2.4 MB in 14 minutes with the live heap flat).
     private static void CollectAndCompactEverything()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // The oldest generation with large and pinned objects, as the last collection left them.
