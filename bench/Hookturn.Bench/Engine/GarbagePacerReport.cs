@@ -8,7 +8,7 @@ using Hookturn.Engine;
 namespace Hookturn.Bench.Engine;
 
 /// <summary>
-/// What a paced young collection costs with the real game scene alive (the autopilot driving,
+/// What a paced collection (a full one, compacting) costs with the real game scene alive (the autopilot driving,
 /// every frame drawn into a counting sink): the frames a collection ran in against the frames
 /// around them. The budget is made small here so many collections are seen in one run; the heap
 /// they look at is the game's own either way.
@@ -31,7 +31,6 @@ internal static class GarbagePacerReport
         }
 
         pacer.BudgetBytes = 64 * 1024;
-        pacer.FullBudgetBytes = 0;
         var paced = new List<double>();
         var plain = new List<double>();
         var litter = new List<byte[]>();
@@ -55,28 +54,12 @@ internal static class GarbagePacerReport
             }
         }
 
-        // Full collections (the oldest generation grown, or an atlas started over), asked for by hand.
-        var full = new List<double>();
-        while (full.Count < collections / 4)
-        {
-            pacer.CollectAllAfterFrame();
-            var clock = Stopwatch.StartNew();
-            run.Host.Step();
-            full.Add(clock.Elapsed.TotalMilliseconds);
-            if (run.Crashed)
-            {
-                run.StartRun();
-            }
-        }
-
         pacer.BudgetBytes = GarbagePacer.DefaultBudgetBytes;
-        pacer.FullBudgetBytes = GarbagePacer.DefaultFullBudgetBytes;
         var report = new StringBuilder();
         report.AppendLine(MachineInfo.Describe());
-        report.AppendLine(CultureInfo.InvariantCulture, $"Paced collections (generations 0 and 1) on the game scene: {paced.Count} frames with one, {plain.Count} without");
+        report.AppendLine(CultureInfo.InvariantCulture, $"Paced collections (full, compacting, memory handed back) on the game scene: {paced.Count} frames with one, {plain.Count} without");
         report.AppendLine(Line("frame with a collection", paced));
         report.AppendLine(Line("frame without", plain));
-        report.AppendLine(Line("frame with a full one", full));
         report.AppendLine(CultureInfo.InvariantCulture, $"managed heap after a full collection: {GC.GetTotalMemory(forceFullCollection: true) / 1024:N0} KB");
         return report.ToString();
     }

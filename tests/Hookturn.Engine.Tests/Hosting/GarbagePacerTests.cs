@@ -47,51 +47,22 @@ public class GarbagePacerTests
     }
 
     [Fact]
-    public void AFullCollectionAskedForRunsOnceAtTheFrameEndAndStartsTheCountAgain()
+    public void ACollectionAskedForRunsOnceAtTheFrameEndAndStartsTheCountAgain()
     {
-        var full = 0;
-        var pacer = new GarbagePacer(() => _allocated, () => _runtimeCollections + _collected + full, () => _collected++, () => full++) { BudgetBytes = 1000 };
+        var pacer = MakePacer(1000);
         _allocated += 900;
         pacer.CollectAllAfterFrame();
         pacer.AfterFrame();
         pacer.AfterFrame();
-        Assert.Equal((1, 0), (full, _collected));
+        Assert.Equal(1, _collected);
 
-        // The budget counts from the full collection.
+        // The budget counts from the collection asked for.
         _allocated += 900;
         pacer.AfterFrame();
-        Assert.Equal(0, _collected);
+        Assert.Equal(1, _collected);
         _allocated += 100;
         pacer.AfterFrame();
-        Assert.Equal((1, 1, 2), (full, _collected, pacer.Collections));
-    }
-
-    [Fact]
-    public void APacedCollectionIsAFullOneOnceTheOldestGenerationHasGrownByItsBudget()
-    {
-        long older = 5000;
-        var full = 0;
-        var pacer = new GarbagePacer(() => _allocated, () => _runtimeCollections + _collected + full, () => _collected++, () => full++, () => older)
-        {
-            BudgetBytes = 1000,
-            FullBudgetBytes = 300,
-        };
-
-        // Each young collection leaves a little more in the oldest generation.
-        var kinds = new List<string>();
-        for (var i = 0; i < 6; i++)
-        {
-            var (young, all) = (_collected, full);
-            _allocated += 1000;
-            pacer.AfterFrame();
-            kinds.Add(full > all ? "full" : _collected > young ? "young" : "none");
-            older += full > all ? -250 : 100;
-        }
-
-        // The oldest generation at each frame: 5000, 5100, 5200, then 5300 (300 over the last full
-        // collection's 5000), then 5050 and 5150 (less than 300 over the full one's 5300).
-        Assert.Equal(["young", "young", "young", "full", "young", "young"], kinds);
-        Assert.Equal((6, 1), (pacer.Collections, pacer.FullCollections));
+        Assert.Equal((2, 2), (_collected, pacer.Collections));
     }
 
     [Fact]
@@ -105,6 +76,23 @@ public class GarbagePacerTests
         host.Step(3);
 
         Assert.True(host.Runtime.Garbage.Collections >= 1);
+    }
+
+    [Fact]
+    public void ThePacersOwnCollectionIsAFullOne()
+    {
+        var pacer = new GarbagePacer { BudgetBytes = 1 };
+        var before = GC.CollectionCount(2);
+
+        // A frame is skipped when the runtime happens to collect on its own in it.
+        for (var frame = 0; frame < 3 && pacer.Collections == 0; frame++)
+        {
+            Litter.Last = new byte[4096];
+            pacer.AfterFrame();
+        }
+
+        Assert.Equal(1, pacer.Collections);
+        Assert.True(GC.CollectionCount(2) > before);
     }
 
     private sealed class Litter : Behaviour
