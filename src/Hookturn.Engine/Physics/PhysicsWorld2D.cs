@@ -38,7 +38,8 @@ internal sealed class PhysicsWorld2D
 
     private PhysicsWorld2D(EngineRuntime runtime)
     {
-        _world = new World(AVector2.Zero);
+        // Road pieces put their areas in and take them out all the time: see FlatBroadPhase.
+        _world = new World(new FlatBroadPhase()) { Gravity = AVector2.Zero };
         _ground = _world.CreateBody(AVector2.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
@@ -498,6 +499,7 @@ internal sealed class PhysicsWorld2D
             body.Rotation = t.Rotation * Mathf.Deg2Rad;
             _world.Add(body);
             var parked = rb.ParkedColliders;
+            _inWorld.Hold();
             for (var i = 0; i < parked.Count; i++)
             {
                 if (!parked[i].IsDestroyed && parked[i].IsActiveAndEnabled)
@@ -506,6 +508,7 @@ internal sealed class PhysicsWorld2D
                 }
             }
 
+            _inWorld.Release();
             parked.Clear();
             return;
         }
@@ -518,10 +521,13 @@ internal sealed class PhysicsWorld2D
         // Their exits are sent as the fixtures come off; the body then goes out empty.
         rb.ParkedColliders.Clear();
         rb.ParkedColliders.AddRange(rb.Colliders);
+        _inWorld.Hold();
         for (var i = 0; i < rb.ParkedColliders.Count; i++)
         {
             Detach(rb.ParkedColliders[i]);
         }
+
+        _inWorld.Release();
 
         _world.Remove(body);
     }
