@@ -35,9 +35,10 @@ public abstract class Collider2D : Behaviour
 
     internal Rigidbody2D? Owner;
 
-    /// <summary>The fixture a rigid body carried for this collider, off every body while the
-    /// collider is out of the world, and put on again at the next attach (a road piece's colliders
-    /// come and go with the piece).</summary>
+    /// <summary>The fixture a rigid body carried for this collider while the collider is out of
+    /// the world, put on again at the next attach (a road piece's colliders come and go with the
+    /// piece). It stays on its standing body while that body is out of the world with it, and is
+    /// off every body otherwise.</summary>
     internal Fixture? KeptFixture;
 
     /// <summary>In the world's list of query-only areas (not in the library's world).</summary>
