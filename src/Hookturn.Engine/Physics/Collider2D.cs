@@ -19,6 +19,7 @@ public abstract class Collider2D : Behaviour
     private bool _isTrigger;
     private bool _queryOnly;
     private Vector2 _offset;
+    private PhysicsWorld2D? _physics;
 
     internal readonly int Id = ++s_nextId;
 
@@ -151,9 +152,12 @@ public abstract class Collider2D : Behaviour
         scale = new Vector2(s.X, s.Y);
     }
 
-    protected sealed override void OnEnable() => PhysicsWorld2D.Current.Attach(this);
+    // Looked up once: a road piece switches a dozen colliders on and off with every section.
+    private PhysicsWorld2D Physics => _physics ??= PhysicsWorld2D.Current;
 
-    protected sealed override void OnDisable() => PhysicsWorld2D.Current.Detach(this);
+    protected sealed override void OnEnable() => Physics.Attach(this);
 
-    protected sealed override void OnDestroy() => PhysicsWorld2D.Current.Forget(this);
+    protected sealed override void OnDisable() => Physics.Detach(this);
+
+    protected sealed override void OnDestroy() => Physics.Forget(this);
 }
