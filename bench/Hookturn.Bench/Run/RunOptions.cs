@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Hookturn.Bench.Run;
 
 /// <summary>The run scenario's command line: <c>--run [--seed N] [--warmup N] [--warmup-seconds N] [--frames N]
-/// [--stretches N] [--stages N] [--runs N] [--run-frames N] [--profile] [--all-cores]</c>.</summary>
+/// [--stretches N] [--stages N] [--runs N] [--run-frames N] [--profile] [--digest] [--all-cores]</c>.</summary>
 internal sealed record RunOptions
 {
     public int Seed { get; init; } = 1;
@@ -37,6 +37,9 @@ internal sealed record RunOptions
 
     public bool Profile { get; init; }
 
+    /// <summary>Only the play digest (<see cref="PlayDigest"/>).</summary>
+    public bool Digest { get; init; }
+
     /// <summary>Off by default: the process is kept to one processor.</summary>
     public bool AllCores { get; init; }
 
@@ -56,8 +59,9 @@ internal sealed record RunOptions
                 "--runs" => options with { Runs = Number(args, ++i) },
                 "--run-frames" => options with { RunFrames = Number(args, ++i) },
                 "--profile" => options with { Profile = true },
+                "--digest" => options with { Digest = true },
                 "--all-cores" => options with { AllCores = true },
-                _ => throw new ArgumentException($"unknown option '{args[i]}' (known: --seed --warmup --warmup-seconds --frames --stretches --stages --runs --run-frames --profile --all-cores)"),
+                _ => throw new ArgumentException($"unknown option '{args[i]}' (known: --seed --warmup --warmup-seconds --frames --stretches --stages --runs --run-frames --profile --digest --all-cores)"),
             };
         }
 

@@ -23,6 +23,11 @@ internal static class RunScenarioReport
 
     public static string Run(RunOptions options)
     {
+        if (options.Digest)
+        {
+            return PlayDigest.Run(options.Seed);
+        }
+
         var core = options.AllCores ? null : MachineInfo.PinToOneCore();
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"Run scenario: autopilot endless run on the game scene, headless, 60 frames/s, seed {options.Seed}");

@@ -19,6 +19,7 @@ public abstract class Collider2D : Behaviour
     private bool _isTrigger;
     private bool _queryOnly;
     private Vector2 _offset;
+    private PhysicsWorld2D? _physics;
 
     internal readonly int Id = ++s_nextId;
 
@@ -35,9 +36,10 @@ public abstract class Collider2D : Behaviour
 
     internal Rigidbody2D? Owner;
 
-    /// <summary>The fixture a rigid body carried for this collider, off every body while the
-    /// collider is out of the world, and put on again at the next attach (a road piece's colliders
-    /// come and go with the piece).</summary>
+    /// <summary>The fixture a rigid body carried for this collider while the collider is out of
+    /// the world, put on again at the next attach (a road piece's colliders come and go with the
+    /// piece). It stays on its standing body while that body is out of the world with it, and is
+    /// off every body otherwise.</summary>
     internal Fixture? KeptFixture;
 
     /// <summary>In the world's list of query-only areas (not in the library's world).</summary>
@@ -150,9 +152,12 @@ public abstract class Collider2D : Behaviour
         scale = new Vector2(s.X, s.Y);
     }
 
-    protected sealed override void OnEnable() => PhysicsWorld2D.Current.Attach(this);
+    // Looked up once: a road piece switches a dozen colliders on and off with every section.
+    private PhysicsWorld2D Physics => _physics ??= PhysicsWorld2D.Current;
 
-    protected sealed override void OnDisable() => PhysicsWorld2D.Current.Detach(this);
+    protected sealed override void OnEnable() => Physics.Attach(this);
 
-    protected sealed override void OnDestroy() => PhysicsWorld2D.Current.Forget(this);
+    protected sealed override void OnDisable() => Physics.Detach(this);
+
+    protected sealed override void OnDestroy() => Physics.Forget(this);
 }

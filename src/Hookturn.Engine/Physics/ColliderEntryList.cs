@@ -7,11 +7,11 @@ namespace Hookturn.Engine;
 internal abstract class ColliderEntryList<TEntry>
     where TEntry : struct, IColliderEntry
 {
-    private TEntry[] _entries;
+    private protected TEntry[] _entries;
 
     private protected ColliderEntryList(int capacity) => _entries = new TEntry[capacity];
 
-    public int Count { get; private set; }
+    public int Count { get; private protected set; }
 
     public ref TEntry this[int index] => ref _entries[index];
 
@@ -38,12 +38,17 @@ internal abstract class ColliderEntryList<TEntry>
         }
     }
 
+    private protected void EnsureCapacity(int capacity)
+    {
+        if (capacity > _entries.Length)
+        {
+            Array.Resize(ref _entries, Math.Max(capacity, _entries.Length * 2));
+        }
+    }
+
     private protected void Insert(int at, in TEntry entry)
     {
-        if (Count == _entries.Length)
-        {
-            Array.Resize(ref _entries, Count * 2);
-        }
+        EnsureCapacity(Count + 1);
 
         Array.Copy(_entries, at, _entries, at + 1, Count - at);
         _entries[at] = entry;

@@ -38,7 +38,8 @@ internal sealed class PhysicsWorld2D
 
     private PhysicsWorld2D(EngineRuntime runtime)
     {
-        _world = new World(AVector2.Zero);
+        // Road pieces put their areas in and take them out all the time: see FlatBroadPhase.
+        _world = new World(new FlatBroadPhase()) { Gravity = AVector2.Zero };
         _ground = _world.CreateBody(AVector2.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
@@ -476,37 +477,21 @@ internal sealed class PhysicsWorld2D
     }
 
     /// <summary>A standing rigid body out of the simulation leaves the library's world, which
-    /// walks every body it holds several times a step; its colliders leave first and keep their
-    /// fixtures. Back in, it stands where its transform now is and takes them back.</summary>
+    /// walks every body it holds several times a step, with its colliders' fixtures left on it:
+    /// they leave and come back with the body in one go, where taking them off and putting them
+    /// back one by one cost the library a list search, a mass update and an event each. Back in,
+    /// it stands where its transform now is; a fixture whose collider is no longer on, or no
+    /// longer carried by it, is taken off as it comes back.</summary>
     internal void SetInWorld(Rigidbody2D rb, bool on)
     {
         var body = rb.Body;
         if (on)
         {
-            if (body.World != null)
+            if (body.World == null)
             {
-                return;
+                Rejoin(rb, body);
             }
 
-            var t = rb.Transform;
-            var position = AetherMath.Xy(t.Position);
-            rb.SyncedPosition = position;
-            rb.SyncedRotation = t.Rotation;
-
-            // Out of the world these only store the values; adding the body places it.
-            body.Position = AetherMath.ToAether(position);
-            body.Rotation = t.Rotation * Mathf.Deg2Rad;
-            _world.Add(body);
-            var parked = rb.ParkedColliders;
-            for (var i = 0; i < parked.Count; i++)
-            {
-                if (!parked[i].IsDestroyed && parked[i].IsActiveAndEnabled)
-                {
-                    Attach(parked[i]);
-                }
-            }
-
-            parked.Clear();
             return;
         }
 
@@ -515,16 +500,103 @@ internal sealed class PhysicsWorld2D
             return;
         }
 
-        // Their exits are sent as the fixtures come off; the body then goes out empty.
+        // The contacts end (their exits are sent with the body as the carrier) and the fixtures
+        // leave the broad phase together.
+        _world.Remove(body);
+        var colliders = rb.Colliders;
         rb.ParkedColliders.Clear();
-        rb.ParkedColliders.AddRange(rb.Colliders);
-        for (var i = 0; i < rb.ParkedColliders.Count; i++)
+        _inWorld.Hold();
+        for (var i = 0; i < colliders.Count; i++)
         {
-            Detach(rb.ParkedColliders[i]);
+            var c = colliders[i];
+            _inWorld.Remove(c);
+            c.KeptFixture = c.Fixture;
+            c.Fixture = null;
+            c.Owner = null;
+            rb.ParkedColliders.Add(c);
         }
 
-        _world.Remove(body);
+        _inWorld.Release();
+        colliders.Clear();
     }
+
+    private void Rejoin(Rigidbody2D rb, Body body)
+    {
+        var t = rb.Transform;
+        var position = AetherMath.Xy(t.Position);
+        rb.SyncedPosition = position;
+        rb.SyncedRotation = t.Rotation;
+
+        // Out of the world these only store the values; adding the body places it and its fixtures.
+        body.Position = AetherMath.ToAether(position);
+        body.Rotation = t.Rotation * Mathf.Deg2Rad;
+
+        // Shapes first brought to where each collider now sits on the body, so the broad phase
+        // takes them in as they are.
+        var fixtures = body.FixtureList;
+        _scratch.Clear();
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            if (f.Tag is Collider2D c && Rejoins(c, f, rb))
+            {
+                // The placement is read against the carrier.
+                c.Owner = rb;
+                Refit(c, f);
+            }
+            else
+            {
+                _scratch.Add(f.Tag as Collider2D ?? throw new InvalidOperationException("a fixture with no collider"));
+            }
+        }
+
+        _world.Add(body);
+        for (var i = 0; i < _scratch.Count; i++)
+        {
+            // Switched off, destroyed or moved to another body while this one was out.
+            // Its collider keeps it (now on no body) for a later attach, if it is still its own.
+            var c = _scratch[i];
+            for (var k = 0; k < fixtures.Count; k++)
+            {
+                if (fixtures[k].Tag == c)
+                {
+                    body.Remove(fixtures[k]);
+                    break;
+                }
+            }
+        }
+
+        _scratch.Clear();
+        _inWorld.Hold();
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            var c = (Collider2D)f.Tag;
+            c.KeptFixture = null;
+            c.Fixture = f;
+            c.Owner = rb;
+            c.OwnBody = null;
+            rb.Colliders.Add(c);
+            _inWorld.Add(c);
+        }
+
+        // Colliders that came on while the body was out, or whose fixture was already off it.
+        var parked = rb.ParkedColliders;
+        for (var i = 0; i < parked.Count; i++)
+        {
+            if (parked[i].Fixture == null && !parked[i].IsDestroyed && parked[i].IsActiveAndEnabled)
+            {
+                Attach(parked[i]);
+            }
+        }
+
+        _inWorld.Release();
+        parked.Clear();
+    }
+
+    /// <summary>The collider waits on this body with this fixture and comes back with it.</summary>
+    private static bool Rejoins(Collider2D c, Fixture f, Rigidbody2D rb) =>
+        c.KeptFixture == f && !c.IsDestroyed && c.IsActiveAndEnabled && !c.QueryOnly && !c.InQueryList && FindOwner(c) == rb;
 
     public void Forget(Collider2D c)
     {

@@ -92,6 +92,91 @@ public class ReturningColliderTests
         Assert.InRange(Assert.Single(EnterPoints(host, y: 30f)), -1.05f, -0.55f);
     }
 
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("moved to another body")]
+    [InlineData("switched off and on")]
+    public void An_area_changed_while_its_standing_body_is_out_comes_back_only_as_it_now_is(string change)
+    {
+        using var host = PhysicsScene.Host();
+        var piece = new GameObject("Piece");
+        piece.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Static);
+        var heard = new List<string>();
+        piece.AddComponent<TriggerLog>(l => l.Lines = heard);
+        var wall = Child(piece.Transform, "Wall", Vector3.Zero);
+        wall.AddComponent<BoxCollider2D>(c => c.IsTrigger = true);
+        var other = new GameObject("Other");
+        other.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Static);
+        other.Transform.Position = new Vector3(0f, 10f, 0f);
+        host.Step(2);
+
+        piece.SetActive(false);
+        switch (change)
+        {
+            case "destroyed":
+                EngineObject.Destroy(wall);
+                host.Step();
+                break;
+            case "moved to another body":
+                wall.Transform.SetParent(other.Transform, false);
+                break;
+            default:
+                wall.SetActive(false);
+                host.Step();
+                wall.SetActive(true);
+                break;
+        }
+
+        piece.SetActive(true);
+        host.Step();
+
+        var atPiece = EnterPoints(host, y: 0f);
+        var atOther = EnterPoints(host, y: 10f);
+        switch (change)
+        {
+            case "destroyed":
+                Assert.Empty(atPiece);
+                Assert.Empty(atOther);
+                break;
+            case "moved to another body":
+                Assert.Empty(atPiece);
+                Assert.InRange(Assert.Single(atOther), -1.05f, -0.55f);
+                break;
+            default:
+                Assert.InRange(Assert.Single(atPiece), -1.05f, -0.55f);
+                Assert.Empty(atOther);
+                break;
+        }
+
+        // The piece hears only its own wall, once in and once out, before it left.
+        Assert.Equal(change == "switched off and on" ? 2 : 0, heard.Count);
+    }
+
+    [Fact]
+    public void A_standing_body_leaving_while_the_car_is_in_two_of_its_areas_sends_one_exit_for_each()
+    {
+        using var host = PhysicsScene.Host();
+        var piece = new GameObject("Piece");
+        piece.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Static);
+        var heard = new List<string>();
+        piece.AddComponent<TriggerLog>(l => l.Lines = heard);
+        Child(piece.Transform, "Wall", Vector3.Zero).AddComponent<BoxCollider2D>(c => c.IsTrigger = true);
+        Child(piece.Transform, "Strip", new Vector3(0.5f, 0f, 0f)).AddComponent<BoxCollider2D>(c => c.IsTrigger = true);
+        var log = new List<string>();
+        var car = PhysicsScene.Car(new Vector2(-3f, 0f), log: log);
+        car.Velocity = new Vector2(10f, 0f);
+        host.Step(18);
+        car.Velocity = Vector2.Zero;
+        Assert.Equal(2, log.Count(l => l.StartsWith("Car>Enter", StringComparison.Ordinal)));
+
+        piece.SetActive(false);
+        host.Step();
+
+        Assert.Equal(["Car>Exit:Strip:Untagged", "Car>Exit:Wall:Untagged"], log.Where(l => l.Contains("Exit", StringComparison.Ordinal)).Order());
+        // The piece heard both enters through its body; switched off, it hears no exits.
+        Assert.Equal(["Piece>Enter:Car:Player", "Piece>Enter:Car:Player"], heard);
+    }
+
     [Fact]
     public void An_area_that_stood_still_is_met_where_its_grandparent_moved_it()
     {
