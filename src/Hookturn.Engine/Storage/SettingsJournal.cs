@@ -126,14 +126,10 @@ internal sealed class SettingsJournal : IDisposable
 
     /// <summary>Appends one write (main thread). False when the file could not take it: the
     /// caller writes it to the database itself.</summary>
-    public bool Append(ReadOnlySpan<SettingsChange> changes)
+    public bool Append(in SettingsChange change)
     {
         _record.Begin();
-        foreach (var change in changes)
-        {
-            _record.Add(change);
-        }
-
+        _record.Add(change);
         return AppendRecord();
     }
 

@@ -235,15 +235,9 @@ public sealed class SettingsStore : IDisposable
             return;
         }
 
-        if (_journal != null)
+        if (_journal != null && Kept(_journal.Append(writes)))
         {
-            if (_journal.Append(writes))
-            {
-                return;
-            }
-
-            _journal.Dispose();
-            _journal = null;
+            return;
         }
 
         try
@@ -370,19 +364,20 @@ public sealed class SettingsStore : IDisposable
     /// journal that cannot take a record is given up for this store (what it holds is applied first).</summary>
     private bool Journaled(in SettingsChange change)
     {
-        if (_journal == null || _connection == null)
+        return _journal != null && _connection != null && Kept(_journal.Append(change));
+    }
+
+    /// <summary>Whether the journal took a record; one that could not is given up for this store
+    /// (what it holds is applied first) and writes go straight to the database from then on.</summary>
+    private bool Kept(bool appended)
+    {
+        if (!appended)
         {
-            return false;
+            _journal?.Dispose();
+            _journal = null;
         }
 
-        if (_journal.Append(new ReadOnlySpan<SettingsChange>(in change)))
-        {
-            return true;
-        }
-
-        _journal.Dispose();
-        _journal = null;
-        return false;
+        return appended;
     }
 
     /// <summary>Before a direct write: another store's journal for this file is applied first.</summary>
