@@ -14,13 +14,7 @@ public static class UIUtility
     public static GameObject? Show(string uiName)
     {
         ArgumentException.ThrowIfNullOrEmpty(uiName);
-        var canvas = FindCanvas() ?? CreateCanvas();
-        if (canvas.GetComponent<UIFocus>() == null)
-        {
-            // Every screen of panels can be played from the keyboard.
-            canvas.AddComponent<UIFocus>();
-        }
-
+        var canvas = PlayableCanvas();
         var panel = FindPanel(canvas, uiName);
         if (panel != null)
         {
@@ -30,28 +24,27 @@ public static class UIUtility
             return panel;
         }
 
-        var template = LoadTemplate(string.Format(PANEL_TEMPLATE, uiName));
-        if (template == null)
+        panel = Build(canvas, uiName);
+        panel?.GetComponent<UIBase>()?.OnShow();
+        return panel;
+    }
+
+    /// <summary>
+    /// Builds the panel switched off, so its first showing costs no building; a panel already
+    /// there is left as it is. None when it has no template.
+    /// </summary>
+    public static GameObject? Load(string uiName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(uiName);
+        var canvas = PlayableCanvas();
+        var panel = FindPanel(canvas, uiName);
+        if (panel != null)
         {
-            Debug.LogWarning($"UI panel '{uiName}' not shown: no template at '{string.Format(PANEL_TEMPLATE, uiName)}'");
-            return null;
+            return panel;
         }
 
-        panel = EngineObject.Instantiate(template, canvas.Transform);
-        panel.Name = uiName;
-        if (panel.Transform is RectTransform rt)
-        {
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = Vector2.One;
-            rt.OffsetMin = Vector2.Zero;
-            rt.OffsetMax = Vector2.Zero;
-            rt.AnchoredPosition = Vector2.Zero;
-            rt.LocalScale = Vector3.One;
-        }
-
-        var ui = panel.GetComponent<UIBase>();
-        ui?.WireHideAnimation();
-        ui?.OnShow();
+        panel = Build(canvas, uiName);
+        panel?.SetActive(false);
         return panel;
     }
 
@@ -97,6 +90,43 @@ public static class UIUtility
 
         Debug.Log("当前没有触摸在UI上");
         return false;
+    }
+
+    private static GameObject PlayableCanvas()
+    {
+        var canvas = FindCanvas() ?? CreateCanvas();
+        if (canvas.GetComponent<UIFocus>() == null)
+        {
+            // Every screen of panels can be played from the keyboard.
+            canvas.AddComponent<UIFocus>();
+        }
+
+        return canvas;
+    }
+
+    private static GameObject? Build(GameObject canvas, string uiName)
+    {
+        var template = LoadTemplate(string.Format(PANEL_TEMPLATE, uiName));
+        if (template == null)
+        {
+            Debug.LogWarning($"UI panel '{uiName}' not shown: no template at '{string.Format(PANEL_TEMPLATE, uiName)}'");
+            return null;
+        }
+
+        var panel = EngineObject.Instantiate(template, canvas.Transform);
+        panel.Name = uiName;
+        if (panel.Transform is RectTransform rt)
+        {
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.One;
+            rt.OffsetMin = Vector2.Zero;
+            rt.OffsetMax = Vector2.Zero;
+            rt.AnchoredPosition = Vector2.Zero;
+            rt.LocalScale = Vector3.One;
+        }
+
+        panel.GetComponent<UIBase>()?.WireHideAnimation();
+        return panel;
     }
 
     private static GameObject? FindCanvas() => GameObject.Find(CANVAS_NAME);

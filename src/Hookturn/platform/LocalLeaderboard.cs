@@ -34,6 +34,12 @@ public static class LocalLeaderboard
         return board;
     }
 
+    /// <summary>
+    /// Reads the stored board and writes it out again in memory, storing nothing: the first use
+    /// of the JSON code costs time and brings its pages in, better before a run than at its end.
+    /// </summary>
+    public static void WarmUp() => Write(Load());
+
     /// <summary>Where a run would stand on the board (0 = first); <see cref="SIZE"/> or more is off it.</summary>
     public static int RankOf(IReadOnlyList<LeaderboardEntry> board, LeaderboardEntry run)
     {

@@ -112,6 +112,26 @@ public sealed class UIUtilityTests : IDisposable
     }
 
     [Fact]
+    public void A_loaded_panel_waits_switched_off_and_its_first_show_uses_it()
+    {
+        var loaded = UIUtility.Load("UIProbeA")!;
+        Assert.False(loaded.ActiveSelf);
+        Assert.Equal(0, loaded.GetComponent<UIProbeA>()!.Shows);
+        Assert.Same(loaded, UIUtility.Load("UIProbeA"));
+
+        var shown = UIBaseV2<UIProbeA>.Show()!;
+        Assert.Same(loaded, shown);
+        Assert.True(shown.ActiveSelf);
+        Assert.Equal(1, shown.GetComponent<UIProbeA>()!.Shows);
+
+        // Loading again leaves a panel on screen as it is.
+        Assert.Same(shown, UIUtility.Load("UIProbeA"));
+        Assert.True(shown.ActiveSelf);
+        Assert.Single(Canvases());
+        Assert.Null(UIUtility.Load("UIProbeMissing"));
+    }
+
+    [Fact]
     public void Closing_a_panel_never_shown_returns_none_and_creates_nothing()
     {
         Assert.Null(UIBaseV2<UIProbeB>.Close());

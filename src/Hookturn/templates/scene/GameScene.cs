@@ -67,7 +67,9 @@ public static class GameScene
             new GameObject("Autopilot").AddComponent<Autopilot>();
         }
 
-        new GameObject("HomeScreen").AddComponent<HomeScreenOpener>();
+        var home = new GameObject("HomeScreen");
+        home.AddComponent<HomeScreenOpener>();
+        home.AddComponent<ResultWarmUp>();
     }
 
     private static void BuildCamera()
