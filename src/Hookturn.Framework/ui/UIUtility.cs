@@ -18,6 +18,12 @@ public static class UIUtility
         var panel = FindPanel(canvas, uiName);
         if (panel != null)
         {
+            if (panel.GetComponent<LoadedAhead>() is { Waiting: true } ahead)
+            {
+                ahead.Waiting = false;
+                panel.Transform.SetAsLastSibling();
+            }
+
             // Switched on where it stands, so it keeps its place in the drawing order.
             panel.SetActive(true);
             panel.GetComponent<UIBase>()?.OnShow();
@@ -30,8 +36,9 @@ public static class UIUtility
     }
 
     /// <summary>
-    /// Builds the panel switched off, so its first showing costs no building; a panel already
-    /// there is left as it is. None when it has no template.
+    /// Builds the panel switched off, so its first showing costs no building; that showing puts
+    /// it on top, as if it were built then. A panel already there is left as it is. None when it
+    /// has no template.
     /// </summary>
     public static GameObject? Load(string uiName)
     {
@@ -44,7 +51,12 @@ public static class UIUtility
         }
 
         panel = Build(canvas, uiName);
-        panel?.SetActive(false);
+        if (panel != null)
+        {
+            panel.SetActive(false);
+            panel.AddComponent<LoadedAhead>();
+        }
+
         return panel;
     }
 

@@ -118,11 +118,19 @@ public sealed class UIUtilityTests : IDisposable
         Assert.False(loaded.ActiveSelf);
         Assert.Equal(0, loaded.GetComponent<UIProbeA>()!.Shows);
         Assert.Same(loaded, UIUtility.Load("UIProbeA"));
+        var builtSince = UIBaseV2<UIProbeB>.Show()!;
 
+        // First shown on top of what was built since, as if it were built then; after that it
+        // keeps its place.
         var shown = UIBaseV2<UIProbeA>.Show()!;
         Assert.Same(loaded, shown);
         Assert.True(shown.ActiveSelf);
         Assert.Equal(1, shown.GetComponent<UIProbeA>()!.Shows);
+        Assert.True(shown.Transform.GetSiblingIndex() > builtSince.Transform.GetSiblingIndex());
+        UIBaseV2<UIProbeB>.Close();
+        UIBaseV2<UIProbeB>.Show();
+        UIBaseV2<UIProbeA>.Show();
+        Assert.True(shown.Transform.GetSiblingIndex() > builtSince.Transform.GetSiblingIndex());
 
         // Loading again leaves a panel on screen as it is.
         Assert.Same(shown, UIUtility.Load("UIProbeA"));

@@ -21,8 +21,6 @@ public sealed class ResultWarmUpTests
         Assert.False(revive.ActiveSelf);
         Assert.False(result.ActiveSelf);
         Assert.DoesNotContain("UIGameOver.SHow", game.Log);
-        // Kept in drawing order: the revive offer first, as the first death used to build them.
-        Assert.True(revive.Transform.GetSiblingIndex() < result.Transform.GetSiblingIndex());
         // Warming the board's code stores nothing.
         Assert.Equal(board, Settings.GetString(LocalLeaderboard.KEY));
 
@@ -30,6 +28,13 @@ public sealed class ResultWarmUpTests
         Assert.True(game.Host.StepUntil(() => revive.ActiveSelf || result.ActiveSelf, 60 * 30));
         Assert.Same(revive, Panel("UIGameRevive"));
         Assert.Same(result, Panel("UIGameOver"));
+
+        // Over the run's own panel, built after them: drawn on top and the one keys go to.
+        var shown = revive.ActiveSelf ? revive : result;
+        game.Host.Step();
+        var focus = GameObject.Find(UIUtility.CANVAS_NAME)!.GetComponent<UIFocus>()!;
+        Assert.Same(shown, focus.TopPanel?.GameObject);
+        Assert.True(shown.Transform.GetSiblingIndex() > Panel("UIGamePlay")!.Transform.GetSiblingIndex());
     }
 
     // Finds switched-off panels too, as the panels' own lookup does.
