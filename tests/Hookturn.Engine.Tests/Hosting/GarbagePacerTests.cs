@@ -84,8 +84,9 @@ public class GarbagePacerTests
         var pacer = new GarbagePacer { BudgetBytes = 1 };
         var before = GC.CollectionCount(2);
 
-        // A frame is skipped when the runtime happens to collect on its own in it.
-        for (var frame = 0; frame < 3 && pacer.Collections == 0; frame++)
+        // A frame is skipped when the runtime happens to collect on its own in it, which tests
+        // running beside this one in the process can make happen in frame after frame.
+        for (var frame = 0; frame < 1000 && pacer.Collections == 0; frame++)
         {
             Litter.Last = new byte[4096];
             pacer.AfterFrame();

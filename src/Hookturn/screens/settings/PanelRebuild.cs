@@ -6,7 +6,8 @@ namespace Hookturn;
 /// <summary>
 /// Builds every loaded panel again from its template, for a new language: the templates read
 /// their texts, and fit their font sizes to them, when they are built. Panels that were up come
-/// back up in the same order; the others load again when next shown.
+/// back up in the same order, panels built ahead and not shown yet are built ahead again; the
+/// others load again when next shown.
 /// </summary>
 public static class PanelRebuild
 {
@@ -48,11 +49,18 @@ public static class PanelRebuild
             }
         }
 
+        // In the old order: the panels that were up, and those built ahead and not shown yet.
+        var again = new List<(string Name, bool Shown)>();
         foreach (var go in old)
         {
             if (go.ActiveSelf)
             {
                 shown.Add(go.Name);
+                again.Add((go.Name, true));
+            }
+            else if (go.GetComponent<LoadedAhead>() is { Waiting: true })
+            {
+                again.Add((go.Name, false));
             }
 
             // Out of the way at once: the destroy itself waits for the end of the frame.
@@ -61,8 +69,14 @@ public static class PanelRebuild
             EngineObject.Destroy(go);
         }
 
-        foreach (var name in shown)
+        foreach (var (name, up) in again)
         {
+            if (!up)
+            {
+                UIUtility.Load(name);
+                continue;
+            }
+
             var panel = UIUtility.Show(name);
             if (name == atOnce)
             {
