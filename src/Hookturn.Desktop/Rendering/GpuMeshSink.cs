@@ -114,6 +114,14 @@ internal sealed class GpuMeshSink : IMeshSink, IDisposable
         _count += n;
     }
 
+    public void Prepare(EngineTexture texture)
+    {
+        Flush();
+        Textures.Get(texture);
+        // Sending it may have bound it behind the device's back: the next draw binds its own.
+        _device.Textures[0] = null;
+    }
+
     public void End() => Flush();
 
     public void Dispose()

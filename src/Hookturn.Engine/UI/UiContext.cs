@@ -41,6 +41,9 @@ internal sealed class UiContext
 
     public List<UIVertex> MeshScratch { get; } = new(64);
 
+    /// <summary>Trees whose textures go to the sink after the next drawn frame.</summary>
+    public List<Transform> PrepareQueue { get; } = new();
+
     public UIVertex[] DrawScratch { get; set; } = new UIVertex[256];
 
     public int LayoutFrame { get; set; } = -1;

@@ -22,6 +22,49 @@ public static class UiDrawing
         }
 
         Gui.RunPass(ctx, sink, screenWidth, screenHeight);
+        PrepareQueued(ctx, sink);
+    }
+
+    /// <summary>
+    /// Hands the textures of everything under <paramref name="root"/>, shown or not, to the sink
+    /// at the end of the next drawn frame, so a panel built ahead draws its first frame without
+    /// sending them then.
+    /// </summary>
+    public static void PrepareTextures(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        UiContext.Current.PrepareQueue.Add(root);
+    }
+
+    private static void PrepareQueued(UiContext ctx, IMeshSink sink)
+    {
+        var queue = ctx.PrepareQueue;
+        for (var i = 0; i < queue.Count; i++)
+        {
+            if (!queue[i].IsDestroyed)
+            {
+                PrepareTree(sink, queue[i]);
+            }
+        }
+
+        queue.Clear();
+    }
+
+    private static void PrepareTree(IMeshSink sink, Transform t)
+    {
+        var components = t.GameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true, MainTexture: { } texture })
+            {
+                sink.Prepare(texture);
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            PrepareTree(sink, t.GetChild(i));
+        }
     }
 
     private static void DrawNode(UiContext ctx, IMeshSink sink, Transform t, float alpha, Rect? clip)

@@ -55,6 +55,7 @@ public static class UIUtility
         {
             panel.SetActive(false);
             panel.AddComponent<LoadedAhead>();
+            UiDrawing.PrepareTextures(panel.Transform);
         }
 
         return panel;

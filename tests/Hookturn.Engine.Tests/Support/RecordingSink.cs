@@ -8,6 +8,11 @@ public sealed class RecordingSink : IMeshSink
     public void AddTriangles(Texture2D? texture, Material? material, ReadOnlySpan<UIVertex> vertices, Rect? clip) =>
         Batches.Add((texture, material, vertices.ToArray(), clip));
 
+    /// <summary>Textures handed over to get ready, in order.</summary>
+    public List<Texture2D> Prepared { get; } = new();
+
+    public void Prepare(Texture2D texture) => Prepared.Add(texture);
+
     public IEnumerable<UIVertex> Vertices => Batches.SelectMany(b => b.Vertices);
 
     /// <summary>Screen bounds of one batch.</summary>

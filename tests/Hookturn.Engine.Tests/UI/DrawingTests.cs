@@ -28,6 +28,36 @@ public class DrawingTests
     }
 
     [Fact]
+    public void A_hidden_tree_handed_over_gets_its_textures_ready_once_after_the_next_frame_and_draws_nothing()
+    {
+        using var host = new HeadlessHost();
+        static Sprite Picture(string name) => Sprite.Create(new Texture2D(2, 2, new byte[16], name));
+        var (panel, top, switchedOff, deep) = (Picture("panel"), Picture("top"), Picture("switched off"), Picture("deep"));
+        Transform root = null!;
+        host.Build(() =>
+        {
+            var canvas = UiScene.Canvas();
+            root = UiScene.Panel("Hidden", canvas.Transform, typeof(Image));
+            root.GameObject.GetComponent<Image>()!.Sprite = panel;
+            var child = UiScene.Element("Child", root, new Vector2(10, 10), Vector2.Zero, typeof(Image));
+            child.GameObject.GetComponent<Image>()!.Sprite = top;
+            var off = UiScene.Element("Off", root, new Vector2(10, 10), Vector2.Zero, typeof(Image));
+            off.GameObject.GetComponent<Image>()!.Sprite = switchedOff;
+            off.GameObject.GetComponent<Image>()!.Enabled = false;
+            var inner = UiScene.Element("Inner", child, new Vector2(10, 10), Vector2.Zero, typeof(Image));
+            inner.GameObject.GetComponent<Image>()!.Sprite = deep;
+            inner.GameObject.SetActive(false);
+            root.GameObject.SetActive(false);
+        });
+
+        UiDrawing.PrepareTextures(root);
+        var first = UiScene.Draw(host);
+        Assert.Empty(first.Batches);
+        Assert.Equal([panel.Texture, top.Texture, deep.Texture], first.Prepared);
+        Assert.Empty(UiScene.Draw(host).Prepared);
+    }
+
+    [Fact]
     public void Mesh_effect_sees_the_triangles_and_its_rewrite_is_drawn()
     {
         using var host = new HeadlessHost();
