@@ -48,13 +48,21 @@ public sealed class BoxCollider2D : Collider2D
         // corner and normal lists, and pooled road pieces change sides all the time.
         if (polygon.Density == 0f && polygon.Vertices.Count == 4 && polygon.Normals.Count == 4)
         {
+            // Most often the piece has only gone back to the side it was on before: the box it
+            // had then is copied back, centroid and all, instead of being worked out again.
+            if (_otherSide != null && SameCorners(_otherSide.Vertices, corners))
+            {
+                _otherSide.SwapWith(polygon);
+                return;
+            }
+
+            (_otherSide ??= new BoxSide()).Keep(polygon);
             WriteBox(polygon, corners);
-        }
-        else
-        {
-            polygon.Vertices = ToVertices(corners);
+            ComputeCentroid(polygon);
+            return;
         }
 
+        polygon.Vertices = ToVertices(corners);
         ComputeCentroid(polygon);
     }
 
@@ -153,7 +161,7 @@ public sealed class BoxCollider2D : Collider2D
     }
 
     /// <summary>The shape holds exactly these corners; the library may have put them in another order.</summary>
-    private static bool SameCorners(Vertices current, ReadOnlySpan<AVector2> corners)
+    private static bool SameCorners(IReadOnlyList<AVector2> current, ReadOnlySpan<AVector2> corners)
     {
         if (current.Count != corners.Length)
         {
@@ -171,7 +179,7 @@ public sealed class BoxCollider2D : Collider2D
         return true;
     }
 
-    private static bool Holds(Vertices vertices, AVector2 point)
+    private static bool Holds(IReadOnlyList<AVector2> vertices, AVector2 point)
     {
         for (var i = 0; i < vertices.Count; i++)
         {
@@ -182,6 +190,42 @@ public sealed class BoxCollider2D : Collider2D
         }
 
         return false;
+    }
+
+    private BoxSide? _otherSide;
+
+    /// <summary>The box a massless shape had before its last change: its corners, normals and
+    /// mass data, as the library worked them out.</summary>
+    private sealed class BoxSide
+    {
+        public readonly AVector2[] Vertices = new AVector2[4];
+        private readonly AVector2[] _normals = new AVector2[4];
+        private MassData _mass;
+
+        public void Keep(PolygonShape polygon)
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                Vertices[i] = polygon.Vertices[i];
+                _normals[i] = polygon.Normals[i];
+            }
+
+            _mass = polygon.MassData;
+        }
+
+        /// <summary>Puts this box into the shape and keeps the shape's own in its place.</summary>
+        public void SwapWith(PolygonShape polygon)
+        {
+            var vertices = polygon.Vertices;
+            var normals = polygon.Normals;
+            for (var i = 0; i < 4; i++)
+            {
+                (vertices[i], Vertices[i]) = (Vertices[i], vertices[i]);
+                (normals[i], _normals[i]) = (_normals[i], normals[i]);
+            }
+
+            (polygon.MassData, _mass) = (_mass, polygon.MassData);
+        }
     }
 
     private Vector2 HalfExtents(Vector2 scale) => new(

@@ -30,7 +30,7 @@ internal sealed class ColliderSyncList : ColliderEntryList<ColliderSyncList.Entr
 
         // Kept in registration order, the order the sync has always gone in.
         var at = Count;
-        while (at > 0 && this[at - 1].Collider.RegisterOrder > collider.RegisterOrder)
+        while (at > 0 && this[at - 1].Order > collider.RegisterOrder)
         {
             at--;
         }
@@ -126,7 +126,7 @@ internal sealed class ColliderSyncList : ColliderEntryList<ColliderSyncList.Entr
         for (var j = added - 1; j >= 0; j--)
         {
             var collider = _adding[j];
-            while (read >= 0 && _entries[read].Collider.RegisterOrder > collider.RegisterOrder)
+            while (read >= 0 && _entries[read].Order > collider.RegisterOrder)
             {
                 _entries[write--] = _entries[read--];
             }
@@ -139,7 +139,7 @@ internal sealed class ColliderSyncList : ColliderEntryList<ColliderSyncList.Entr
     }
 
     private static Entry NewEntry(Collider2D collider) =>
-        new() { Collider = collider, Transform = collider.Transform, Version = collider.Transform.WorldVersion, Stale = collider.ShapeDirty };
+        new() { Collider = collider, Transform = collider.Transform, Order = collider.RegisterOrder, Version = collider.Transform.WorldVersion, Stale = collider.ShapeDirty };
 
     private protected override int IndexOf(Collider2D collider)
     {
@@ -147,7 +147,7 @@ internal sealed class ColliderSyncList : ColliderEntryList<ColliderSyncList.Entr
         while (low <= high)
         {
             var mid = (low + high) >> 1;
-            var order = this[mid].Collider.RegisterOrder;
+            var order = this[mid].Order;
             if (order == collider.RegisterOrder)
             {
                 return mid;
@@ -170,6 +170,10 @@ internal sealed class ColliderSyncList : ColliderEntryList<ColliderSyncList.Entr
     {
         public Collider2D Collider;
         public Transform Transform;
+
+        /// <summary>The collider's registration order, kept here: the searches and shifts that keep
+        /// the order would otherwise reach into a hundred colliders scattered over the heap.</summary>
+        public int Order;
         public uint Version;
 
         /// <summary>Marked for the one shift of a release.</summary>

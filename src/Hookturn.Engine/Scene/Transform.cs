@@ -168,33 +168,47 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+
+        // Walked part by part in place: splitting the path made an array and a string per part,
+        // and the road generator looks up a piece's exit many times for every piece it lays.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var start = 0;
+        while (start <= path.Length)
         {
-            if (part.Length == 0)
+            var end = path.IndexOf('/', start);
+            if (end < 0)
             {
-                continue;
+                end = path.Length;
             }
 
-            Transform? next = null;
-            foreach (var child in current._children)
+            if (end > start)
             {
-                if (child.GameObject.Name == part)
+                var next = current.FindChild(path.AsSpan(start, end - start));
+                if (next == null)
                 {
-                    next = child;
-                    break;
+                    return null;
                 }
+
+                current = next;
             }
 
-            if (next == null)
-            {
-                return null;
-            }
-
-            current = next;
+            start = end + 1;
         }
 
         return current;
+    }
+
+    private Transform? FindChild(ReadOnlySpan<char> name)
+    {
+        foreach (var child in _children)
+        {
+            if (name.SequenceEqual(child.GameObject.Name))
+            {
+                return child;
+            }
+        }
+
+        return null;
     }
 
     public bool IsChildOf(Transform other)

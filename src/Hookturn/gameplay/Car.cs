@@ -552,7 +552,21 @@ public class Car : SingletonMono<Car>
         }
         else if (other.CompareTag(Tags.STAR))
         {
-            other.GameObject.SetActive(false);
+            if (other.GetComponent<Diamond>() is { } star)
+            {
+                // Met again (a swing out of it and back, a revive): it paid the first time.
+                if (star.IsTaken)
+                {
+                    return;
+                }
+
+                star.Take();
+            }
+            else
+            {
+                other.GameObject.SetActive(false);
+            }
+
             GameData.Instance.Coin += 1;
             GameData.Instance.RewardCoin += 1;
         }

@@ -11,6 +11,37 @@ public class Diamond : Behaviour
     /// <summary>The draw at creation took this star away for the copy's whole life.</summary>
     public bool IsDropped { get; private set; }
 
+    /// <summary>The car has taken this star: its pictures are gone and it pays nothing more
+    /// until its piece is laid again.</summary>
+    public bool IsTaken { get; private set; }
+
+    /// <summary>Hides the star and marks it paid. Its area stays where it is: switching the area
+    /// off and on again took it out of its piece's body and put it back, at every star.</summary>
+    public void Take()
+    {
+        IsTaken = true;
+        ShowPictures(false);
+    }
+
+    /// <summary>A taken star comes back as its piece goes: the piece is off then, so its pictures
+    /// come on with the piece itself when it is laid again.</summary>
+    protected override void OnDisable()
+    {
+        if (IsTaken)
+        {
+            IsTaken = false;
+            ShowPictures(true);
+        }
+    }
+
+    private void ShowPictures(bool on)
+    {
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.SetActive(on);
+        }
+    }
+
     protected override void Awake()
     {
         // Drawn once per copy: a pooled piece that comes round again keeps its star or its gap.
@@ -23,7 +54,7 @@ public class Diamond : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag(Tags.PLAYER))
+        if (IsTaken || !other.CompareTag(Tags.PLAYER))
         {
             return;
         }

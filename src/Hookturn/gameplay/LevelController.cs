@@ -160,7 +160,8 @@ public class LevelController : SingletonMono<LevelController>
         _roadPartCurrent = road;
         road.Transform.Position = roadpos;
         road.Transform.Rotation = roadChecker != null ? roadChecker.Transform.Rotation : roadrot;
-        var exit = road.Transform.Find("out");
+        var part = road.GetComponent<RoadPart>();
+        var exit = part != null ? part.exit : road.Transform.Find(RoadPart.EXIT_NAME);
         if (exit != null)
         {
             roadpos = exit.Position;
@@ -168,7 +169,6 @@ public class LevelController : SingletonMono<LevelController>
         }
 
         road.SetActive(true);
-        var part = road.GetComponent<RoadPart>();
         var slot = ((_partId % _placed.Length) + _placed.Length) % _placed.Length;
         _placed[slot] = (_partId, part != null && part._direction != 0);
         _placedParts[slot] = part;
@@ -380,7 +380,7 @@ public class LevelController : SingletonMono<LevelController>
             return true;
         }
 
-        var exit = c.Transform.Find("out");
+        var exit = c.exit;
         if (exit == null)
         {
             return true;

@@ -34,7 +34,12 @@ public class RoadNumber : Behaviour
         if (_text != null && Camera.Main != null)
         {
             _text.Color = Camera.Main.BackgroundColor;
-            Debug.Log(ColorLine(_text.Color));
+
+            // The sky's colour moves all the time, so the line is new text at nearly every corner.
+            if (Debug.IsHeard)
+            {
+                Debug.Log(ColorLine(_text.Color));
+            }
         }
     }
 

@@ -20,8 +20,17 @@ public class RoadPart : SpawnChanceGameobject
     private LevelController? _subscribedTo;
     private Action<int>? _checkPosition;
     private readonly List<Collider2D> _overlap = new();
+    private Collider2D? _cameraView;
 
     public int direction => _direction;
+
+    /// <summary>Where the next piece joins ("out"), found once: the generator reads it for every
+    /// piece it lays and every piece it only thinks of laying.</summary>
+    public Transform? exit => _exit ??= Transform.Find(EXIT_NAME);
+
+    public const string EXIT_NAME = "out";
+
+    private Transform? _exit;
 
     public Vector2 check1Pos => Local2D(_check1);
 
@@ -133,8 +142,29 @@ public class RoadPart : SpawnChanceGameobject
 
         var a = _check1.Position;
         var b = _check2.Position;
-        Physics2D.OverlapQueryAreas(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), _overlap);
+        var min = new Vector2(a.X, a.Y);
+        var max = new Vector2(b.X, b.Y);
+
+        // The camera's view is the one area tagged for it: asked directly, rather than through a
+        // search of every footprint of the road, at every section and while a piece waits to go.
+        if (CameraView() is { } view)
+        {
+            return view.IsActiveAndEnabled && view.QueryOnly && view.OverlapsArea(min, max);
+        }
+
+        Physics2D.OverlapQueryAreas(min, max, _overlap);
         return RoadChecker.DetectTag(_overlap, Tags.MAIN_CAMERA, null);
+    }
+
+    private Collider2D? CameraView()
+    {
+        if (_cameraView == null || !IsAlive(_cameraView))
+        {
+            var area = Camera.Main?.GetComponent<CameraController>()?.colliderCamera;
+            _cameraView = area != null && area.CompareTag(Tags.MAIN_CAMERA) ? area : null;
+        }
+
+        return _cameraView;
     }
 
     private static Vector2 Local2D(Transform? t) => t == null ? Vector2.Zero : new Vector2(t.LocalPosition.X, t.LocalPosition.Y);

@@ -8,22 +8,27 @@ public class StarGroup : Behaviour
 {
     private readonly List<GameObject> _stars = new();
 
+    // Each star's draw, looked up once: every placing of the piece asks for all of them.
+    private readonly List<Diamond?> _draws = new();
+
     protected override void Awake()
     {
         for (var i = 0; i < Transform.ChildCount; i++)
         {
-            _stars.Add(Transform.GetChild(i).GameObject);
+            var star = Transform.GetChild(i).GameObject;
+            _stars.Add(star);
+            _draws.Add(star.GetComponent<Diamond>());
         }
     }
 
     protected override void OnEnable()
     {
-        foreach (var star in _stars)
+        for (var i = 0; i < _stars.Count; i++)
         {
-            var diamond = star.GetComponent<Diamond>();
+            var diamond = _draws[i];
             if (diamond == null || !diamond.IsDropped)
             {
-                star.SetActive(true);
+                _stars[i].SetActive(true);
             }
         }
     }

@@ -1,3 +1,5 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+
 namespace Hookturn.Engine.Tests.Physics;
 
 /// <summary>
@@ -58,6 +60,45 @@ public class ReturningColliderTests
         Assert.InRange(Assert.Single(EnterPoints(host, y: 0f)), -4.05f, -3.55f);
         Assert.InRange(Assert.Single(EnterPoints(host, y: 10f)), -1.05f, -0.55f);
     }
+
+    [Fact]
+    public void A_box_that_changes_sides_again_and_again_is_always_the_shape_a_new_one_would_be()
+    {
+        using var host = PhysicsScene.Host();
+        var piece = new GameObject("Piece");
+        piece.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Static);
+        var side = Child(piece.Transform, "Side", new Vector3(1f, 0f, 0f));
+        side.Transform.LocalRotation = 30f;
+        var box = side.AddComponent<BoxCollider2D>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector2(2f, 0.5f);
+            c.Offset = new Vector2(2f, 0f);
+        });
+        host.Step(2);
+
+        // Mirrored, back, mirrored, back: the box from two sides ago is put back each time after the first.
+        foreach (var mirrored in new[] { true, false, true, false, true })
+        {
+            piece.SetActive(false);
+            piece.Transform.LocalScale = new Vector3(mirrored ? -1f : 1f, 1f, 1f);
+            piece.SetActive(true);
+
+            var shape = (PolygonShape)box.Fixture!.Shape;
+            var fresh = (PolygonShape)box.CreateShape(box.Placement);
+            Assert.Equal(Sorted(fresh.Vertices), Sorted(shape.Vertices));
+            Assert.Equal(Sorted(fresh.Normals), Sorted(shape.Normals));
+            Assert.Equal(fresh.MassData.Centroid, shape.MassData.Centroid);
+            Assert.Equal(0f, shape.Density);
+
+            // Met on the side it now stands on: its centre is about 2.7 from the piece's middle.
+            var x = Assert.Single(EnterPoints(host, y: 1.5f));
+            Assert.True(mirrored ? x < -1f : x > 1f, $"met at x {x} (mirrored: {mirrored})");
+        }
+    }
+
+    private static List<(float, float)> Sorted(IEnumerable<nkast.Aether.Physics2D.Common.Vector2> points) =>
+        points.Select(p => (MathF.Round(p.X, 5), MathF.Round(p.Y, 5))).Order().ToList();
 
     [Fact]
     public void A_standing_body_takes_its_areas_out_of_the_world_and_back_where_the_piece_now_is()

@@ -94,6 +94,12 @@ public class TransformTests
         Assert.Same(content, root.Find("Viewport/Content"));
         Assert.Same(viewport, root.Find("Viewport"));
         Assert.Null(root.Find("Viewport/Missing"));
+
+        // Empty parts are skipped; a name is matched whole, never as a prefix.
+        Assert.Same(a, root.Find("/Viewport//Content/A/"));
+        Assert.Same(root, root.Find(""));
+        Assert.Null(root.Find("View"));
+        Assert.Null(root.Find("Viewport/ContentX"));
         Assert.Equal(3, content.ChildCount);
 
         c.SetAsFirstSibling();

@@ -264,6 +264,42 @@ public sealed class CarTests : IDisposable
     }
 
     [Fact]
+    public void A_taken_star_hides_pays_once_and_comes_back_when_its_piece_is_laid_again()
+    {
+        var car = _run.Car(new Vector3(0f, 0f, -1.5f));
+        car.StartEngine();
+        var coin = GameData.Instance.Coin;
+        var piece = new GameObject("Piece");
+        var star = RunFixture.Area(Tags.STAR, new Vector3(0f, 0f, -30f), new Vector2(1f, 1f));
+        star.Transform.SetParent(piece.Transform);
+        var diamond = star.GameObject.AddComponent<Diamond>();
+        var picture = new GameObject("Picture");
+        picture.Transform.SetParent(star.Transform, false);
+        _run.Host.Step(3);
+
+        Assert.True(diamond.IsTaken);
+        Assert.False(picture.ActiveSelf);
+        Assert.Equal(coin + 1, GameData.Instance.Coin);
+
+        // Out of it and back in: the star still stands there, but pays nothing more.
+        car.SetPosition(new Vector3(0f, -20f, 0f), 0f);
+        _run.Host.Step(3);
+        car.SetPosition(Vector3.Zero, 0f);
+        _run.Host.Step(3);
+        Assert.Equal(coin + 1, GameData.Instance.Coin);
+        Assert.Equal(1, GameData.Instance.RewardCoin);
+
+        // Its piece goes and is laid again: the star is back, whole, and pays again.
+        piece.SetActive(false);
+        Assert.False(diamond.IsTaken);
+        Assert.True(picture.ActiveSelf);
+        piece.SetActive(true);
+        _run.Host.Step(3);
+        Assert.Equal(coin + 2, GameData.Instance.Coin);
+        Assert.Equal(2, GameData.Instance.RewardCoin);
+    }
+
+    [Fact]
     public void Each_entry_into_a_sling_area_scores_and_leaving_clears_the_point()
     {
         var car = _run.Car(new Vector3(0f, -3f, 0f), speed: 10f);

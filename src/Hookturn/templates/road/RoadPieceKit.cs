@@ -108,7 +108,7 @@ public static class RoadPieceKit
     }
 
     public static Transform Exit(Transform parent, Vector2 position, float heading) =>
-        Node(parent, "out", new Vector3(position, 0f), heading);
+        Node(parent, RoadPart.EXIT_NAME, new Vector3(position, 0f), heading);
 
     /// <summary>A star on the road: a coin for the car, with a chance to exist and its pick-up show.</summary>
     public static GameObject Star(Transform parent, Vector2 position, int showPercent)
