@@ -14,7 +14,7 @@ public class ResultWarmUp : Behaviour
     /// <summary>Frames waited after the scene starts before the first step.</summary>
     public const int FIRST_STEP_FRAME = 10;
 
-    // In the order the first death shows them, so they keep the same drawing order as before.
+    // Each comes on top of the run's panel at its first show, whatever the order here.
     private static readonly string[] Panels = ["UIGameRevive", "UIGameOver"];
 
     private int _frames;
